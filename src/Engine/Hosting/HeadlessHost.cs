@@ -1,0 +1,70 @@
+using Engine.Platform;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// Runs the engine without a window, one fixed step per frame: for tests, tools and benchmarks.
+/// Nothing here reads real time; time passes only when a step is asked for.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float DefaultStepSeconds = 1f / 60f;
+
+    public HeadlessHost(float stepSeconds = DefaultStepSeconds, ErrorPolicy errors = ErrorPolicy.Throw)
+    {
+        if (!(stepSeconds > 0f))
+            throw new ArgumentOutOfRangeException(nameof(stepSeconds), stepSeconds, "The step must be positive.");
+        FixedStepSeconds = stepSeconds;
+        Runtime = new EngineRuntime(errors);
+    }
+
+    public EngineRuntime Runtime { get; }
+
+    /// <summary>The real duration of each frame.</summary>
+    public float FixedStepSeconds { get; set; }
+
+    /// <summary>Scaled seconds since start.</summary>
+    public float Time => Runtime.Clock.Time;
+
+    public int FrameCount => Runtime.Clock.FrameCount;
+
+    /// <summary>Points the data directory somewhere (a temp folder in tests) before the store is opened.</summary>
+    public static void UseDataDirectory(string directory) => AppEnvironment.DataDirectory = directory;
+
+    /// <summary>Seeds the shared random generator.</summary>
+    public static void Seed(int seed) => RandomSource.Shared = new RandomSource(seed);
+
+    public void LoadScene(int buildIndex) => Runtime.LoadSceneNow(buildIndex);
+
+    /// <summary>Runs one frame.</summary>
+    public void Step() => Runtime.RunFrame(FixedStepSeconds);
+
+    public void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+            Step();
+    }
+
+    /// <summary>Runs frames until at least <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunFor(float seconds)
+    {
+        var target = Runtime.Clock.UnscaledTimeExact + seconds - 1e-6;
+        while (Runtime.Clock.UnscaledTimeExact < target)
+            Step();
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; fails after <paramref name="maxFrames"/>.</summary>
+    public int RunUntil(Func<bool> condition, int maxFrames = 100_000)
+    {
+        for (var frames = 0; frames < maxFrames; frames++)
+        {
+            if (condition())
+                return frames;
+            Step();
+        }
+
+        throw new TimeoutException($"The condition did not hold within {maxFrames} frames.");
+    }
+
+    public void Dispose() => Runtime.Dispose();
+}

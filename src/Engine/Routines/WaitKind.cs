@@ -1,0 +1,10 @@
+namespace Engine.Routines;
+
+internal enum WaitKind : byte
+{
+    NextFrame,
+    Seconds,
+    Tween,
+    Routine,
+    Condition,
+}

@@ -1,0 +1,16 @@
+namespace Engine.Tweening;
+
+internal enum TweenKind : byte
+{
+    Position,
+    LocalPosition,
+    LocalX,
+    LocalY,
+    LocalZ,
+    Scale,
+    LocalRotation,
+    LocalEulerAngles,
+    PunchScale,
+    Float,
+    Int,
+}
