@@ -35,6 +35,7 @@ public sealed class EngineRuntime : IDisposable
         Routines = new RoutineScheduler(this);
         Tweens = new TweenEngine(this);
         current = this;
+        StandardSystems.AddTo(this);
     }
 
     /// <summary>The running engine; fails clearly when no host has made one.</summary>
@@ -282,8 +283,10 @@ public sealed class EngineRuntime : IDisposable
         Log.Error($"{where} failed: {error}");
     }
 
+    /// <summary>Ends the engine: every node of the loaded scene is destroyed, so nothing of it reads as alive afterwards.</summary>
     public void Dispose()
     {
+        Scenes.Unload();
         if (ReferenceEquals(current, this))
             current = null;
     }

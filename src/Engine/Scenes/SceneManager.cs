@@ -79,7 +79,7 @@ public sealed class SceneManager
         scene.CreateAll();
     }
 
-    private void Unload()
+    internal void Unload()
     {
         var old = ActiveScene;
         if (old is null)

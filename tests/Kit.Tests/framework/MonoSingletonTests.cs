@@ -1,0 +1,44 @@
+using Engine.Scenes;
+using utilkit;
+
+namespace Kit.Tests.framework;
+
+public class MonoSingletonTests : KitTest
+{
+    [Fact]
+    public void The_instance_in_the_scene_is_found_and_returned_every_time()
+    {
+        var placed = Node("Managers").AddComponent<Manager>();
+        Assert.Same(placed, Manager.Instance);
+        Assert.Same(placed, Manager.Instance);
+        Assert.Null(Runtime.Scenes.ActiveScene!.FindComponents<Manager>().Find(m => m.Name == "T"));
+    }
+
+    [Fact]
+    public void A_scene_without_one_gets_exactly_one_new_node_named_T()
+    {
+        var made = Manager.Instance;
+        Assert.Same(made, Manager.Instance);
+        Assert.Equal("T", made.Node.Name);
+        Assert.Single(Runtime.Scenes.FindComponents<Manager>());
+    }
+
+    [Fact]
+    public void After_a_reload_the_new_scenes_object_is_returned()
+    {
+        Runtime.Scenes.Register(1, "Game", _ => new SceneNode("Managers").AddComponent<Manager>());
+        Runtime.Scenes.Load(1);
+        Host.Step();
+        var first = Manager.Instance;
+        Runtime.Scenes.Load(1);
+        Host.Step();
+        var second = Manager.Instance;
+        Assert.NotSame(first, second);
+        Assert.True(first.IsDestroyed);
+        Assert.Equal("Managers", second.Node.Name);
+    }
+
+    public sealed class Manager : MonoSingleton<Manager>
+    {
+    }
+}
