@@ -38,7 +38,7 @@ public sealed class Material : Asset
     public Rgba Color
     {
         get => TryGetColor(MainColorProperty, out var color) ? color : Rgba.White;
-        set => SetColor(MainColorProperty, value);
+        set => WriteColor(MainColorProperty, value);
     }
 
     private int MainColorProperty => Shader.HasProperty(ShaderProperty.BaseColor) ? ShaderProperty.BaseColor : ShaderProperty.Color;
@@ -47,9 +47,10 @@ public sealed class Material : Asset
 
     public bool HasProperty(string propertyName) => Shader.HasProperty(ShaderProperty.ToId(propertyName));
 
-    public void SetColor(int propertyId, Rgba color) => colors[propertyId] = color;
+    /// <summary>Writes a colour whether or not the shader has the property (the kit's SetColor forms ask first).</summary>
+    public void WriteColor(int propertyId, Rgba color) => colors[propertyId] = color;
 
-    public void SetColor(string propertyName, Rgba color) => SetColor(ShaderProperty.ToId(propertyName), color);
+    public void WriteColor(string propertyName, Rgba color) => WriteColor(ShaderProperty.ToId(propertyName), color);
 
     public bool TryGetColor(int propertyId, out Rgba color) => colors.TryGetValue(propertyId, out color);
 

@@ -3,6 +3,7 @@ namespace Engine.Rendering;
 /// <summary>
 /// Draws a mesh deformed by its blend shapes: each shape's offsets are added in proportion to
 /// its weight, 100 being the full offset. Weights are kept as given, even beyond 0 to 100.
+/// (The kit's blend-shape extensions, with their clamping and name lookup, build on these.)
 /// </summary>
 public sealed class SkinnedMeshRenderer : Renderer
 {
@@ -13,13 +14,13 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     public int BlendShapeCount => SharedMesh?.BlendShapeCount ?? 0;
 
-    public float GetBlendShapeWeight(int index)
+    public float GetWeight(int index)
     {
         RequireShape(index);
         return index < weights.Length ? weights[index] : 0f;
     }
 
-    public void SetBlendShapeWeight(int index, float weight)
+    public void SetWeight(int index, float weight)
     {
         RequireShape(index);
         if (float.IsNaN(weight))

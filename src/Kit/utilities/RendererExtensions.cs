@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Engine;
 using Engine.Diagnostics;
@@ -20,22 +21,22 @@ public static class RendererExtensions
     public static void SetColor(this Material material, Rgba color)
     {
         if (material.HasProperty(BaseColorProperty))
-            material.SetColor(BaseColorProperty, color);
+            material.WriteColor(BaseColorProperty, color);
         else
-            material.SetColor(ColorProperty, color);
+            material.WriteColor(ColorProperty, color);
     }
 
     /// <summary>Writes the named property only if the material has it.</summary>
     public static void SetColor(this Material material, string shaderProp, Rgba color)
     {
         if (material.HasProperty(shaderProp))
-            material.SetColor(shaderProp, color);
+            material.WriteColor(shaderProp, color);
     }
 
     public static void SetColor(this Material material, int shaderProp, Rgba color)
     {
         if (material.HasProperty(shaderProp))
-            material.SetColor(shaderProp, color);
+            material.WriteColor(shaderProp, color);
     }
 
     /// <summary>
@@ -53,7 +54,7 @@ public static class RendererExtensions
     }
 
     /// <summary>The index of the first blend shape named exactly <paramref name="blendShapeName"/>, or -1.</summary>
-    public static void GetBlendShapeIndex(this SkinnedMeshRenderer renderer, string blendShapeName, out int blendShapeIndex)
+    public static void GetBlendShapeIndex(this SkinnedMeshRenderer? renderer, string blendShapeName, out int blendShapeIndex)
     {
         blendShapeIndex = -1;
         var mesh = renderer.Exists() ? renderer.SharedMesh : null;
@@ -70,29 +71,29 @@ public static class RendererExtensions
     }
 
     /// <summary>Sets the weight clamped into 0 to 100; a missing renderer or shape does nothing.</summary>
-    public static void SetBlendShapeWeight(this SkinnedMeshRenderer renderer, int blendShapeIndex, float blendShapeWeight)
+    public static void SetBlendShapeWeight(this SkinnedMeshRenderer? renderer, int blendShapeIndex, float blendShapeWeight)
     {
         if (!HasShape(renderer, blendShapeIndex))
             return;
         var weight = blendShapeWeight < 0f ? 0f : blendShapeWeight < 100f ? blendShapeWeight : 100f;
-        renderer.SetBlendShapeWeight(blendShapeIndex, weight);
+        renderer.SetWeight(blendShapeIndex, weight);
     }
 
     /// <summary>Sets the weight as given, without clamping; a missing renderer or shape does nothing.</summary>
-    public static void SetBlendShapeWeight(this SkinnedMeshRenderer renderer, string blendShapeName, float blendShapeWeight)
+    public static void SetBlendShapeWeight(this SkinnedMeshRenderer? renderer, string blendShapeName, float blendShapeWeight)
     {
         if (!renderer.Exists())
             return;
         renderer.GetBlendShapeIndex(blendShapeName, out var index);
         if (HasShape(renderer, index))
-            renderer.SetBlendShapeWeight(index, blendShapeWeight);
+            renderer.SetWeight(index, blendShapeWeight);
     }
 
     /// <summary>The shape's weight, or 0 for a missing renderer or shape.</summary>
-    public static float GetBlendShapeWeight(this SkinnedMeshRenderer renderer, int blendShapeIndex) =>
-        HasShape(renderer, blendShapeIndex) ? renderer.GetBlendShapeWeight(blendShapeIndex) : 0f;
+    public static float GetBlendShapeWeight(this SkinnedMeshRenderer? renderer, int blendShapeIndex) =>
+        HasShape(renderer, blendShapeIndex) ? renderer.GetWeight(blendShapeIndex) : 0f;
 
-    public static float GetBlendShapeWeight(this SkinnedMeshRenderer renderer, string blendShapeName)
+    public static float GetBlendShapeWeight(this SkinnedMeshRenderer? renderer, string blendShapeName)
     {
         if (!renderer.Exists())
             return 0f;
@@ -100,6 +101,6 @@ public static class RendererExtensions
         return renderer.GetBlendShapeWeight(index);
     }
 
-    private static bool HasShape(SkinnedMeshRenderer? renderer, int index) =>
+    private static bool HasShape([NotNullWhen(true)] SkinnedMeshRenderer? renderer, int index) =>
         renderer.Exists() && index >= 0 && index < renderer.BlendShapeCount;
 }

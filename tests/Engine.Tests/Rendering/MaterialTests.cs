@@ -37,7 +37,7 @@ public class MaterialTests
     public void A_colour_written_to_a_property_the_shader_lacks_is_kept_but_does_not_become_a_property()
     {
         var material = new Material(Shader.Lit, "paint");
-        material.SetColor("_Color", Rgba.Green);
+        material.WriteColor("_Color", Rgba.Green);
         Assert.False(material.HasProperty("_Color"));
         Assert.Equal(Rgba.Green, material.GetColor("_Color"));
         Assert.Equal(Rgba.White, material.Color);

@@ -36,10 +36,10 @@ public class RendererTests : EngineTest
         var renderer = Node("glass").AddComponent<SkinnedMeshRenderer>(r => r.SharedMesh = mesh);
 
         Assert.Equal(2, renderer.BlendShapeCount);
-        Assert.Equal(0f, renderer.GetBlendShapeWeight(1));
-        renderer.SetBlendShapeWeight(0, 150f);
-        renderer.SetBlendShapeWeight(1, -50f);
-        Assert.Equal(150f, renderer.GetBlendShapeWeight(0));
+        Assert.Equal(0f, renderer.GetWeight(1));
+        renderer.SetWeight(0, 150f);
+        renderer.SetWeight(1, -50f);
+        Assert.Equal(150f, renderer.GetWeight(0));
 
         var baked = new Vec3[mesh.VertexCount];
         renderer.BakeVertices(baked);
@@ -49,7 +49,7 @@ public class RendererTests : EngineTest
             Approx.Equal(rest + new Vec3(-0.5f, rest.Y > 0f ? 3f : 0f, 0f), baked[i]);
         }
 
-        var error = Assert.Throws<ArgumentOutOfRangeException>(() => renderer.SetBlendShapeWeight(2, 1f));
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => renderer.SetWeight(2, 1f));
         Assert.Contains("Skinned mesh on 'glass' has 2 blend shapes", error.Message);
     }
 
@@ -64,15 +64,15 @@ public class RendererTests : EngineTest
             r.SharedMesh = mesh;
             r.Materials = [red];
         });
-        original.SetBlendShapeWeight(0, 40f);
+        original.SetWeight(0, 40f);
 
         var copy = SceneNode.Instantiate(original);
-        copy.SetBlendShapeWeight(0, 90f);
+        copy.SetWeight(0, 90f);
 
         Assert.Same(mesh, copy.SharedMesh);
         Assert.Same(red, copy.Material);
-        Assert.Equal(40f, original.GetBlendShapeWeight(0));
-        Assert.Equal(90f, copy.GetBlendShapeWeight(0));
+        Assert.Equal(40f, original.GetWeight(0));
+        Assert.Equal(90f, copy.GetWeight(0));
     }
 
     [Fact]
