@@ -11,6 +11,7 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
+    /// <summary>As a start time: from the beginning of the state.</summary>
     public const float DefaultNormalizedTime = float.NegativeInfinity;
 
     private AnimatorController? controller;
@@ -48,6 +49,10 @@ public sealed class Animator : Component
 
     public bool IsInTransition => previous is not null;
 
+    /// <summary>
+    /// Enters <paramref name="stateName"/> at once, <paramref name="normalizedTime"/> lengths of its
+    /// clip in (from the beginning by default), even when it is the state already playing.
+    /// </summary>
     public void Play(string stateName, int layer = -1, float normalizedTime = DefaultNormalizedTime)
     {
         if (Resolve(stateName, layer) is { } state)
@@ -157,10 +162,10 @@ public sealed class Animator : Component
         return normalizedTime * (double)state.Clip.LengthSeconds;
     }
 
-    private static void RequireDuration(float normalizedDuration)
+    private static void RequireDuration(float normalizedTransitionDuration)
     {
-        if (!(normalizedDuration >= 0f) || float.IsInfinity(normalizedDuration))
-            throw new ArgumentOutOfRangeException(nameof(normalizedDuration), normalizedDuration, "A cross-fade lasts zero or more lengths of the current state.");
+        if (!(normalizedTransitionDuration >= 0f) || float.IsInfinity(normalizedTransitionDuration))
+            throw new ArgumentOutOfRangeException(nameof(normalizedTransitionDuration), normalizedTransitionDuration, "A cross-fade lasts zero or more lengths of the current state.");
     }
 
     private AnimatorState? Resolve(string stateName, int layer)

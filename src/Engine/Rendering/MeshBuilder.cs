@@ -6,15 +6,19 @@ namespace Engine.Rendering;
 /// </summary>
 public static class MeshBuilder
 {
+    private static readonly Vec3 Right = new(1f, 0f, 0f);
+    private static readonly Vec3 Up = new(0f, 1f, 0f);
+    private static readonly Vec3 Forward = new(0f, 0f, 1f);
+
     // Normal axis, then the two axes spanning the face.
     private static readonly (Vec3 Normal, Vec3 U, Vec3 V)[] Faces =
     [
-        (Vec3.UnitX, Vec3.UnitY, Vec3.UnitZ),
-        (-Vec3.UnitX, Vec3.UnitY, Vec3.UnitZ),
-        (Vec3.UnitY, Vec3.UnitX, Vec3.UnitZ),
-        (-Vec3.UnitY, Vec3.UnitX, Vec3.UnitZ),
-        (Vec3.UnitZ, Vec3.UnitX, Vec3.UnitY),
-        (-Vec3.UnitZ, Vec3.UnitX, Vec3.UnitY),
+        (Right, Up, Forward),
+        (-Right, Up, Forward),
+        (Up, Right, Forward),
+        (-Up, Right, Forward),
+        (Forward, Right, Up),
+        (-Forward, Right, Up),
     ];
 
     /// <summary>A box of <paramref name="size"/>: 24 vertices, 12 triangles.</summary>
@@ -46,10 +50,10 @@ public static class MeshBuilder
         var writer = new MeshWriter();
         var x = width / 2f;
         var z = depth / 2f;
-        var a = writer.Add(new Vec3(-x, 0, -z), Vec3.UnitY);
-        var b = writer.Add(new Vec3(x, 0, -z), Vec3.UnitY);
-        var c = writer.Add(new Vec3(x, 0, z), Vec3.UnitY);
-        var d = writer.Add(new Vec3(-x, 0, z), Vec3.UnitY);
+        var a = writer.Add(new Vec3(-x, 0, -z), Up);
+        var b = writer.Add(new Vec3(x, 0, -z), Up);
+        var c = writer.Add(new Vec3(x, 0, z), Up);
+        var d = writer.Add(new Vec3(-x, 0, z), Up);
         writer.Quad(a, b, c, d);
         return writer.ToMesh(name);
     }

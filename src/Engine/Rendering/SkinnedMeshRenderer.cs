@@ -9,10 +9,10 @@ public sealed class SkinnedMeshRenderer : Renderer
 {
     private float[] weights = [];
 
-    /// <summary>The mesh whose blend shapes this renderer weighs; shared with every other user of it.</summary>
-    public Mesh? SharedMesh { get; set; }
+    /// <summary>The mesh whose blend shapes this renderer weighs; an asset, shared with every other user of it.</summary>
+    public Mesh? Mesh { get; set; }
 
-    public int BlendShapeCount => SharedMesh?.BlendShapeCount ?? 0;
+    public int BlendShapeCount => Mesh?.BlendShapeCount ?? 0;
 
     public float GetWeight(int index)
     {
@@ -33,7 +33,7 @@ public sealed class SkinnedMeshRenderer : Renderer
     /// <summary>Writes the deformed vertex positions into <paramref name="into"/>, which must hold one per vertex.</summary>
     public void BakeVertices(Span<Vec3> into)
     {
-        var mesh = SharedMesh ?? throw new InvalidOperationException($"Skinned mesh on '{Node.Name}' has no mesh.");
+        var mesh = Mesh ?? throw new InvalidOperationException($"Skinned mesh on '{Node.Name}' has no mesh.");
         if (into.Length < mesh.VertexCount)
             throw new ArgumentException($"Skinned mesh on '{Node.Name}': room for {into.Length} of {mesh.VertexCount} vertices.", nameof(into));
         mesh.Vertices.CopyTo(into);

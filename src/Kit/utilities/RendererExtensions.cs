@@ -57,7 +57,7 @@ public static class RendererExtensions
     public static void GetBlendShapeIndex(this SkinnedMeshRenderer? renderer, string blendShapeName, out int blendShapeIndex)
     {
         blendShapeIndex = -1;
-        var mesh = renderer.Exists() ? renderer.SharedMesh : null;
+        var mesh = renderer.Exists() ? renderer.Mesh : null;
         if (mesh is null)
             return;
         for (var i = 0; i < mesh.BlendShapeCount; i++)

@@ -65,7 +65,7 @@ public class MeshBuilderTests
             if (MathF.Abs(p.X) <= 0.5f && MathF.Abs(p.Z) <= 0.5f && p.Y > 0f)
             {
                 onFlatTop++;
-                Approx.Equal(Vec3.UnitY, mesh.Normals[i], 1e-5f);
+                Approx.Equal(new Vec3(0f, 1f, 0f), mesh.Normals[i], 1e-5f);
             }
         }
 
@@ -89,7 +89,7 @@ public class MeshBuilderTests
     [Fact]
     public void A_mesh_refuses_indices_and_blend_shapes_that_do_not_fit_its_vertices()
     {
-        Vec3[] three = [Vec3.Zero, Vec3.UnitX, Vec3.UnitY];
+        Vec3[] three = [Vec3.Zero, Vec3.UnitX, new Vec3(0f, 1f, 0f)];
         Assert.Contains("index 2 is 3", Assert.Throws<ArgumentException>(() => new Mesh("m", three, three, [0, 1, 3])).Message);
         Assert.Contains("do not make whole triangles", Assert.Throws<ArgumentException>(() => new Mesh("m", three, three, [0, 1])).Message);
 

@@ -33,7 +33,7 @@ public class RendererTests : EngineTest
         var mesh = MeshBuilder.Box(Vec3.One);
         mesh.AddBlendShape("Key 1", p => p.Y > 0f ? new Vec3(0f, 2f, 0f) : Vec3.Zero);
         mesh.AddBlendShape("Key 2", _ => new Vec3(1f, 0f, 0f));
-        var renderer = Node("glass").AddComponent<SkinnedMeshRenderer>(r => r.SharedMesh = mesh);
+        var renderer = Node("glass").AddComponent<SkinnedMeshRenderer>(r => r.Mesh = mesh);
 
         Assert.Equal(2, renderer.BlendShapeCount);
         Assert.Equal(0f, renderer.GetWeight(1));
@@ -57,11 +57,11 @@ public class RendererTests : EngineTest
     public void An_instance_copy_shares_meshes_and_materials_but_not_its_weights()
     {
         var mesh = MeshBuilder.Plane(1f, 1f);
-        mesh.AddBlendShape("Key 1", _ => Vec3.UnitY);
+        mesh.AddBlendShape("Key 1", _ => new Vec3(0f, 1f, 0f));
         var template = SceneNode.CreateTemplate("glass");
         var original = template.AddComponent<SkinnedMeshRenderer>(r =>
         {
-            r.SharedMesh = mesh;
+            r.Mesh = mesh;
             r.Materials = [red];
         });
         original.SetWeight(0, 40f);
@@ -69,7 +69,7 @@ public class RendererTests : EngineTest
         var copy = SceneNode.Instantiate(original);
         copy.SetWeight(0, 90f);
 
-        Assert.Same(mesh, copy.SharedMesh);
+        Assert.Same(mesh, copy.Mesh);
         Assert.Same(red, copy.Material);
         Assert.Equal(40f, original.GetWeight(0));
         Assert.Equal(90f, copy.GetWeight(0));

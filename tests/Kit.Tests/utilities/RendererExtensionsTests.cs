@@ -66,8 +66,8 @@ public class RendererExtensionsTests : KitTest
     {
         var mesh = MeshBuilder.Box(Vec3.One);
         foreach (var shape in shapes)
-            mesh.AddBlendShape(shape, _ => Vec3.UnitY);
-        return Node("glass").AddComponent<SkinnedMeshRenderer>(r => r.SharedMesh = mesh);
+            mesh.AddBlendShape(shape, _ => new Vec3(0f, 1f, 0f));
+        return Node("glass").AddComponent<SkinnedMeshRenderer>(r => r.Mesh = mesh);
     }
 
     [Theory]
