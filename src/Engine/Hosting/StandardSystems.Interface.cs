@@ -1,5 +1,6 @@
 using Engine.Display;
 using Engine.Input;
+using Engine.UI;
 
 namespace Engine.Hosting;
 
@@ -11,5 +12,6 @@ internal static partial class StandardSystems
     {
         runtime.AddSystem(new Screen());
         runtime.AddSystem(new InputSystem());
+        runtime.AddSystem(new UiSystem());
     }
 }
