@@ -1,4 +1,5 @@
 using Engine.Display;
+using Engine.Gui;
 using Engine.Input;
 using Engine.UI;
 
@@ -13,5 +14,6 @@ internal static partial class StandardSystems
         runtime.AddSystem(new Screen());
         runtime.AddSystem(new InputSystem());
         runtime.AddSystem(new UiSystem());
+        runtime.AddSystem(new GuiSystem());
     }
 }
