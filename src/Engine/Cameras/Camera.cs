@@ -75,8 +75,6 @@ public sealed class Camera : Component
         }
     }
 
-    private static float Aspect => Screen.Current.Aspect;
-
     public Matrix4x4 ViewMatrix =>
         Matrix4x4.CreateTranslation(-Node.Position) * Matrix4x4.CreateFromQuaternion(Quat.Conjugate(Node.Rotation));
 
@@ -84,15 +82,17 @@ public sealed class Camera : Component
     {
         get
         {
-            var f = 1f / MathF.Tan(fieldOfView * 0.5f * Rotations.DegreesToRadians);
+            var f = 1f / TanHalfView;
             var depth = farPlane - nearPlane;
             return new Matrix4x4(
-                f / Aspect, 0f, 0f, 0f,
+                f / Screen.Current.Aspect, 0f, 0f, 0f,
                 0f, f, 0f, 0f,
                 0f, 0f, (farPlane + nearPlane) / depth, 1f,
                 0f, 0f, -2f * farPlane * nearPlane / depth, 0f);
         }
     }
+
+    private float TanHalfView => MathF.Tan(fieldOfView * 0.5f * Rotations.DegreesToRadians);
 
     /// <summary>The ray from the near plane through a screen point in pixels (origin lower left; z is ignored).</summary>
     public Ray ScreenPointToRay(Vec3 screenPoint) => ScreenPointToRay(new Vec2(screenPoint.X, screenPoint.Y));
@@ -100,12 +100,10 @@ public sealed class Camera : Component
     public Ray ScreenPointToRay(Vec2 screenPoint)
     {
         var screen = Screen.Current;
-        var tanHalf = MathF.Tan(fieldOfView * 0.5f * Rotations.DegreesToRadians);
+        var tanHalf = TanHalfView;
         var ndcX = 2f * screenPoint.X / screen.Width - 1f;
         var ndcY = 2f * screenPoint.Y / screen.Height - 1f;
-        var local = new Vec3(ndcX * tanHalf * screen.Aspect, ndcY * tanHalf, 1f);
-        var rotation = Node.Rotation;
-        var direction = Vec3.Transform(local, rotation);
+        var direction = Vec3.Transform(new Vec3(ndcX * tanHalf * screen.Aspect, ndcY * tanHalf, 1f), Node.Rotation);
         return new Ray(Node.Position + direction * nearPlane, direction);
     }
 
@@ -116,12 +114,12 @@ public sealed class Camera : Component
     public Vec3 WorldToScreenPoint(Vec3 world)
     {
         var screen = Screen.Current;
-        var view = Vec3.Transform(world, ViewMatrix);
-        var clip = Vector4.Transform(new Vector4(view, 1f), ProjectionMatrix);
-        if (clip.W == 0f)
+        var view = Vec3.Transform(world - Node.Position, Quat.Conjugate(Node.Rotation));
+        if (view.Z == 0f)
             return new Vec3(screen.Width * 0.5f, screen.Height * 0.5f, 0f);
-        var ndcX = clip.X / clip.W;
-        var ndcY = clip.Y / clip.W;
+        var tanHalf = TanHalfView;
+        var ndcX = view.X / (view.Z * tanHalf * screen.Aspect);
+        var ndcY = view.Y / (view.Z * tanHalf);
         return new Vec3((ndcX + 1f) * 0.5f * screen.Width, (ndcY + 1f) * 0.5f * screen.Height, view.Z);
     }
 

@@ -45,32 +45,14 @@ public class InputPanel : MonoSingleton<InputPanel>, IPointerDownReceiver, IPoin
 
     protected override void OnCreate() => inputImage = GetComponent<Image>();
 
-    void IPointerDownReceiver.OnPointerDown(PointerRecord pointer)
-    {
-        if (!Catching)
-            return;
-        OnPointDownPosition.Invoke(Scaled(pointer.Position));
-        OnPointerDownEvent.Invoke();
-        OnPointerDownFullInfo.Invoke(pointer);
-    }
+    void IPointerDownReceiver.OnPointerDown(PointerRecord pointer) =>
+        Raise(OnPointDownPosition, OnPointerDownEvent, OnPointerDownFullInfo, pointer);
 
-    void IPointerUpReceiver.OnPointerUp(PointerRecord pointer)
-    {
-        if (!Catching)
-            return;
-        OnPointerUpPosition.Invoke(Scaled(pointer.Position));
-        OnPointerUpEvent.Invoke();
-        OnPointerUpFullInfo.Invoke(pointer);
-    }
+    void IPointerUpReceiver.OnPointerUp(PointerRecord pointer) =>
+        Raise(OnPointerUpPosition, OnPointerUpEvent, OnPointerUpFullInfo, pointer);
 
-    void IPointerExitReceiver.OnPointerExit(PointerRecord pointer)
-    {
-        if (!Catching)
-            return;
-        OnPointerExitPosition.Invoke(Scaled(pointer.Position));
-        OnPointerExitEvent.Invoke();
-        OnPointerExitFullInfo.Invoke(pointer);
-    }
+    void IPointerExitReceiver.OnPointerExit(PointerRecord pointer) =>
+        Raise(OnPointerExitPosition, OnPointerExitEvent, OnPointerExitFullInfo, pointer);
 
     void IPointerDragReceiver.OnPointerDrag(PointerRecord pointer)
     {
@@ -79,6 +61,15 @@ public class InputPanel : MonoSingleton<InputPanel>, IPointerDownReceiver, IPoin
         OnDragDelta.Invoke(Scaled(pointer.Delta));
         OnDragPosition.Invoke(Scaled(pointer.Position));
         OnDragFullInfo.Invoke(pointer);
+    }
+
+    private void Raise(PositionEvent position, EmptyEvent signal, PointerEventDataEvent record, PointerRecord pointer)
+    {
+        if (!Catching)
+            return;
+        position.Invoke(Scaled(pointer.Position));
+        signal.Invoke();
+        record.Invoke(pointer);
     }
 
     // Without its image switched on the panel is not there for the pointer, even for events that
