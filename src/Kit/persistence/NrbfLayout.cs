@@ -6,7 +6,7 @@ using System.Runtime.Serialization;
 namespace utilkit;
 
 /// <summary>
-/// What the binary format holds of one record type: its class name and library, and its members,
+/// What the binary format holds of one record type: its class name and its members,
 /// every instance field of the type and of its bases except [NonSerialized] ones. A base's field
 /// is named "Base+field", so names stay unique. An enum has the one member "value__".
 /// </summary>
@@ -24,7 +24,6 @@ internal sealed class NrbfLayout
         ValueType = valueType;
         Members = members;
         ClassName = type.FullName!;
-        LibraryName = type.Assembly.FullName!;
         constructor = type.IsValueType ? null : type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
     }
 
@@ -34,8 +33,6 @@ internal sealed class NrbfLayout
     public NrbfValueType ValueType { get; }
 
     public string ClassName { get; }
-
-    public string LibraryName { get; }
 
     public bool IsEnum => Type.IsEnum;
 

@@ -66,7 +66,7 @@ internal sealed class NrbfReader
         }
     }
 
-    private ClassRecord ClassOf(object raw, NrbfValueType type, string where)
+    private static ClassRecord ClassOf(object raw, NrbfValueType type, string where)
     {
         if (raw is not ClassRecord record)
             throw Mismatch(where, raw, type);

@@ -21,40 +21,6 @@ public class BinarySaverTests : KitTest
     }
 
     [Fact]
-    public void A_saved_record_loads_back_equal()
-    {
-        var written = Inventory.Sample();
-        saver.Save(written);
-        var read = saver.Load();
-        Assert.Equal(Inventory.Describe(written), Inventory.Describe(read));
-        Assert.NotSame(written, read);
-    }
-
-    [Fact]
-    public void Without_a_file_load_initializes_saves_and_then_reads_the_new_record()
-    {
-        var made = saver.Load();
-        Assert.Equal((1, "new"), (made.count, made.owner));
-        Assert.True(File.Exists(saver.GetPath()));
-
-        var again = saver.Load();
-        Assert.NotSame(made, again);
-        Assert.Equal(Inventory.Describe(made), Inventory.Describe(again));
-    }
-
-    [Fact]
-    public void Delete_removes_the_file_silently_and_a_later_load_starts_afresh()
-    {
-        using var log = Log.Capture();
-        saver.Delete();
-        saver.Save(Inventory.Sample());
-        saver.Delete();
-        Assert.False(File.Exists(saver.GetPath()));
-        Assert.Empty(log.Messages);
-        Assert.Equal(1, saver.Load().count);
-    }
-
-    [Fact]
     public void A_shorter_record_leaves_the_file_at_its_old_length_and_still_loads()
     {
         var large = Inventory.Sample();
@@ -68,16 +34,6 @@ public class BinarySaverTests : KitTest
         Assert.Equal(oldLength, new FileInfo(saver.GetPath()).Length);
         var read = saver.Load();
         Assert.Equal(Inventory.Describe(small), Inventory.Describe(read));
-    }
-
-    [Fact]
-    public void Saving_null_fails_without_a_log_line_or_a_file()
-    {
-        using var log = Log.Capture();
-        var failure = Assert.Throws<NullReferenceException>(() => saver.Save(null!));
-        Assert.Equal("Data cannot be null", failure.Message);
-        Assert.Empty(log.Messages);
-        Assert.False(File.Exists(saver.GetPath()));
     }
 
     [Fact]

@@ -1,11 +1,65 @@
+using Engine.Diagnostics;
 using Engine.Platform;
 using utilkit;
 
 namespace Kit.Tests.persistence;
 
-public class SaverPathTests : KitTest
+/// <summary>What both savers do alike, for each format.</summary>
+public class SaverTests : KitTest
 {
     public static TheoryData<string> Formats => ["json", "bin"];
+
+    [Theory]
+    [MemberData(nameof(Formats))]
+    public void A_saved_record_loads_back_equal(string format)
+    {
+        var saver = Make(format);
+        var written = Inventory.Sample();
+        saver.Save(written);
+        var read = saver.Load();
+        Assert.NotSame(written, read);
+        Assert.Equal(Inventory.Describe(written), Inventory.Describe(read));
+    }
+
+    [Theory]
+    [MemberData(nameof(Formats))]
+    public void Without_a_file_load_initializes_saves_and_then_reads_the_new_record(string format)
+    {
+        var saver = Make(format);
+        var made = saver.Load();
+        Assert.Equal((1, "new"), (made.count, made.owner));
+        Assert.True(File.Exists(saver.GetPath()));
+
+        var again = saver.Load();
+        Assert.NotSame(made, again);
+        Assert.Equal(Inventory.Describe(made), Inventory.Describe(again));
+    }
+
+    [Theory]
+    [MemberData(nameof(Formats))]
+    public void Delete_removes_the_file_silently_and_a_later_load_starts_afresh(string format)
+    {
+        var saver = Make(format);
+        using var log = Log.Capture();
+        saver.Delete();
+        saver.Save(Inventory.Sample());
+        saver.Delete();
+        Assert.False(File.Exists(saver.GetPath()));
+        Assert.Empty(log.Messages);
+        Assert.Equal(1, saver.Load().count);
+    }
+
+    [Theory]
+    [MemberData(nameof(Formats))]
+    public void Saving_null_fails_without_a_log_line_or_a_file(string format)
+    {
+        var saver = Make(format);
+        using var log = Log.Capture();
+        var failure = Assert.Throws<NullReferenceException>(() => saver.Save(null!));
+        Assert.Equal("Data cannot be null", failure.Message);
+        Assert.Empty(log.Messages);
+        Assert.False(File.Exists(saver.GetPath()));
+    }
 
     [Theory]
     [MemberData(nameof(Formats))]
