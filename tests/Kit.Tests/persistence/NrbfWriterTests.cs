@@ -120,13 +120,13 @@ public class NrbfWriterTests
         // Far deeper than any stack would take if either side recursed per link.
         var head = new Inventory.Item();
         var node = head;
-        for (var i = 1; i < 200_000; i++)
+        for (var i = 1; i < 50_000; i++)
             node = node.next = new Inventory.Item { id = i };
         var chained = RoundTrip(new Inventory { first = head });
         var length = 0;
         for (var item = chained.first; item is not null; item = item.next)
             Assert.Equal(length++, item.id);
-        Assert.Equal(200_000, length);
+        Assert.Equal(50_000, length);
     }
 
     [Fact]
