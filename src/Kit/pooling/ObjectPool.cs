@@ -93,6 +93,10 @@ public class ObjectPool
 
     internal int CurrentSize => currentSize;
 
+    internal bool AutoShrink => autoShrink;
+
+    internal float AutoReleaseDelay => autoReleaseDelay;
+
     internal SceneNode? Template => template;
 
     internal IReadOnlyList<PoolableObject> AvailableObjects => availableObjects;

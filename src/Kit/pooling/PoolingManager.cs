@@ -131,7 +131,10 @@ public sealed class PoolingManager : MonoSingleton<PoolingManager>
         objectsToRelease.Add(due, new PendingRelease(obj));
     }
 
-    protected override void OnUpdate()
+    protected override void OnUpdate() => WorkOffQueue();
+
+    /// <summary>Releases the earliest queued object if its time has passed; one per frame.</summary>
+    internal void WorkOffQueue()
     {
         if (objectsToRelease.Count == 0 || !(Now > objectsToRelease.GetKeyAtIndex(0)))
             return;
