@@ -122,8 +122,8 @@ public sealed class PoolingManager : MonoSingleton<PoolingManager>
         if (objectsToRelease.ContainsKey(due))
         {
             due += RandomSource.Shared.Range(CollisionOffsetMinSeconds, CollisionOffsetMaxSeconds);
-            // Rarely the offset lands on another entry: the next later float is then taken, the
-            // smallest move that keeps the order of everything already queued.
+            // Rarely the offset lands on another entry too: then the next later free float is
+            // taken, the smallest move away from the drawn time.
             while (objectsToRelease.ContainsKey(due))
                 due = MathF.BitIncrement(due);
         }

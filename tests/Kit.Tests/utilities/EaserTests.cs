@@ -11,11 +11,7 @@ public class EaserTests
         (float Time, float Value, bool Running)[] expected =
             [(0.25f, 0.0625f, true), (0.5f, 0.25f, true), (0.75f, 0.5625f, true), (1f, 1f, false), (1f, 1f, false)];
         foreach (var (time, value, running) in expected)
-        {
-            Assert.Equal(running, easer.Update(0.5f));
-            Assert.Equal(time, easer.Time, 6);
-            Assert.Equal(value, easer.InterpolatedValue, 6);
-        }
+            AssertStep(easer, 0.5f, running, time, value);
     }
 
     [Fact]
@@ -28,20 +24,15 @@ public class EaserTests
 
         // A duration written straight into the field before the first step still sets the speed.
         easer.duration = 4f;
-        Assert.True(easer.Update(1f));
-        Assert.Equal(0.25f, easer.Time, 6);
-        Assert.Equal(0.25f, easer.InterpolatedValue, 6);
+        AssertStep(easer, 1f, true, 0.25f, 0.25f);
     }
 
     [Fact]
     public void A_zero_duration_ends_at_the_first_positive_step()
     {
         var easer = new Easer { Duration = 0f };
-        Assert.True(easer.Update(0f));
-        Assert.Equal(0f, easer.Time);
-        Assert.False(easer.Update(0.01f));
-        Assert.Equal(1f, easer.Time);
-        Assert.Equal(1f, easer.InterpolatedValue);
+        AssertStep(easer, 0f, true, 0f, 0f);
+        AssertStep(easer, 0.01f, false, 1f, 1f);
     }
 
     [Fact]
@@ -65,9 +56,7 @@ public class EaserTests
         Assert.Equal(0f, easer.InterpolatedValue);
         Assert.Equal(2f, easer.Duration);
         Assert.Equal(Easing.EaseType.CubicEaseIn, easer.EaseType);
-        Assert.True(easer.Update(1f));
-        Assert.Equal(0.5f, easer.Time, 6);
-        Assert.Equal(0.125f, easer.InterpolatedValue, 6);
+        AssertStep(easer, 1f, true, 0.5f, 0.125f);
     }
 
     [Fact]
@@ -79,5 +68,12 @@ public class EaserTests
         // The speed came from the half second at Init; only the property recomputes it.
         easer.Update(0.25f);
         Assert.Equal(0.5f, easer.Time, 6);
+    }
+
+    private static void AssertStep(Easer easer, float deltaTime, bool running, float time, float value)
+    {
+        Assert.Equal(running, easer.Update(deltaTime));
+        Assert.Equal(time, easer.Time, 6);
+        Assert.Equal(value, easer.InterpolatedValue, 6);
     }
 }

@@ -29,7 +29,7 @@ public class MathUtilsTests
     {
         var look = MathUtils.LookAt(new Vec3(3f, 4f, 0f), Vec3.Zero, true);
         AssertClose(new Vec3(1f, 0f, 0f), Rotations.Forward(look));
-        AssertClose(Vec3.UnitY, Rotations.Up(look));
+        AssertClose(new Vec3(0f, 1f, 0f), Rotations.Up(look));
 
         var tilted = MathUtils.LookAt(new Vec3(0f, 1f, 1f), Vec3.Zero, false);
         AssertClose(new Vec3(0f, 0.70710677f, 0.70710677f), Rotations.Forward(tilted));

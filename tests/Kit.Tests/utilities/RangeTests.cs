@@ -37,13 +37,7 @@ public class RangeTests
     [InlineData(3f, 3f, true, true)]
     public void A_float_range_clamps_and_tests_membership_with_and_without_its_ends(float val, float clamped, bool exclusive, bool inclusive)
     {
-        var range = new FloatRange { min = 2f, max = 4f };
-        Assert.Equal(clamped, range.Clamp(val));
-        var inPlace = val;
-        range.Clamp(ref inPlace);
-        Assert.Equal(clamped, inPlace);
-        Assert.Equal(exclusive, range.IsInRangeExclusive(val));
-        Assert.Equal(inclusive, range.IsInRangeInclusive(val));
+        AssertClampAndMembership(new FloatRange { min = 2f, max = 4f }, val, clamped, exclusive, inclusive);
     }
 
     [Theory]
@@ -54,13 +48,7 @@ public class RangeTests
     [InlineData(9, 3, false, false)]
     public void An_int_range_clamps_and_tests_membership_with_and_without_its_ends(int val, int clamped, bool exclusive, bool inclusive)
     {
-        var range = new IntRange { min = 0, max = 3 };
-        Assert.Equal(clamped, range.Clamp(val));
-        var inPlace = val;
-        range.Clamp(ref inPlace);
-        Assert.Equal(clamped, inPlace);
-        Assert.Equal(exclusive, range.IsInRangeExclusive(val));
-        Assert.Equal(inclusive, range.IsInRangeInclusive(val));
+        AssertClampAndMembership(new IntRange { min = 0, max = 3 }, val, clamped, exclusive, inclusive);
     }
 
     [Fact]
@@ -144,5 +132,15 @@ public class RangeTests
         Assert.False(solid.IsInRangeExclusive(new Vec3(0.5f, 1f, 3f)));
         Assert.True(solid.IsInRangeExclusive(new Vec3(0.5f, 1f, 2.9f)));
         Assert.False(solid.IsInRangeInclusive(new Vec3(0.5f, 1f, 3.1f)));
+    }
+
+    private static void AssertClampAndMembership<T>(BaseRange<T> range, T val, T clamped, bool exclusive, bool inclusive)
+    {
+        Assert.Equal(clamped, range.Clamp(val));
+        var inPlace = val;
+        range.Clamp(ref inPlace);
+        Assert.Equal(clamped, inPlace);
+        Assert.Equal(exclusive, range.IsInRangeExclusive(val));
+        Assert.Equal(inclusive, range.IsInRangeInclusive(val));
     }
 }
