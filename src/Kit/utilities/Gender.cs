@@ -1,0 +1,7 @@
+namespace utilkit;
+
+public enum Gender
+{
+    Male = 0,
+    Female = 1,
+}
