@@ -57,6 +57,6 @@ public class PoolBenchmarks
         // Due a second ago, so the step below releases it at once.
         manager.QueueObjectRelease(obj, -1f);
         manager.WorkOffQueue();
-        return obj!.Transform.ActiveSelf;
+        return obj!.transform.ActiveSelf;
     }
 }

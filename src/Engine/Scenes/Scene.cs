@@ -9,6 +9,9 @@ public sealed class Scene
     private readonly List<SceneNode> roots = [];
     private readonly SceneManager manager;
 
+    // Creation calls can activate nodes and so come back here; each level takes its own list.
+    private readonly Stack<List<Component>> pendingLists = new();
+
     internal Scene(SceneManager manager, int buildIndex, string name)
     {
         this.manager = manager;
@@ -81,7 +84,7 @@ public sealed class Scene
 
     internal void CreateAll()
     {
-        var pending = new List<Component>();
+        var pending = RentList();
         foreach (var root in roots)
         {
             if (!root.IsDestroyed && root.ActiveSelf)
@@ -93,19 +96,29 @@ public sealed class Scene
 
     private void CreateSubtree(SceneNode node)
     {
-        var pending = new List<Component>();
+        var pending = RentList();
         CollectUncreated(node, pending);
         CreateEach(pending);
     }
+
+    private List<Component> RentList() => pendingLists.Count > 0 ? pendingLists.Pop() : [];
 
     private void CreateEach(List<Component> pending)
     {
         // The list is gathered first: a creation call may reparent, destroy or add nodes, and
         // whatever it adds to a live node is created by that addition itself.
-        foreach (var component in pending)
+        try
         {
-            if (!component.isCreated && !component.IsDestroyed && component.Node.IsLive)
-                manager.Runtime.CreateComponent(component);
+            foreach (var component in pending)
+            {
+                if (!component.isCreated && !component.IsDestroyed && component.Node.IsLive)
+                    manager.Runtime.CreateComponent(component);
+            }
+        }
+        finally
+        {
+            pending.Clear();
+            pendingLists.Push(pending);
         }
     }
 

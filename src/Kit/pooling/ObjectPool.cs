@@ -74,7 +74,7 @@ public class ObjectPool
         for (var i = 0; i < minSize; i++)
         {
             var obj = CreateNewObject(this.template, parent, id)!;
-            obj.Transform.SetActive(false);
+            obj.transform.SetActive(false);
             availableObjects.Add(obj);
         }
 
@@ -153,8 +153,7 @@ public class ObjectPool
         }
 
         lastObjectGetTime = Now;
-        obj.version++;
-        obj.Transform.SetActive(true);
+        obj.transform.SetActive(true);
         obj.OnUseEvent.Invoke();
         if (!float.IsPositiveInfinity(autoReleaseDelay))
             PoolingManager.Instance.QueueObjectRelease(obj, autoReleaseDelay);
@@ -192,8 +191,7 @@ public class ObjectPool
             return false;
         }
 
-        obj.version++;
-        var node = obj.Transform;
+        var node = obj.transform;
         if (!node.Exists())
         {
             // Destroyed by its user: it no longer counts, so the pool may make another.
@@ -225,7 +223,7 @@ public class ObjectPool
         var last = availableObjects.Count - 1;
         var obj = availableObjects[last];
         availableObjects.RemoveAt(last);
-        obj.Transform.Destroy();
+        obj.transform.Destroy();
         nextShrinkTime = now + ShrinkIntervalSeconds;
         currentSize--;
     }

@@ -11,10 +11,6 @@ public class PoolableObject
     private bool isInitialized;
     private string? poolId;
 
-    // Moves on at every hand-out and take-back, so a queued release made for one use can tell
-    // that the use is over.
-    internal int version;
-
     public PoolableObject(SceneNode node)
     {
         ArgumentNullException.ThrowIfNull(node);
@@ -31,7 +27,9 @@ public class PoolableObject
     public string? PoolId => poolId;
 
     /// <summary>The pooled node.</summary>
-    public SceneNode Transform => node;
+#pragma warning disable IDE1006 // the pooled record's node is read as `transform`, the kit's published name
+    public SceneNode transform => node;
+#pragma warning restore IDE1006
 
     /// <summary>Ties the object to a pool, once.</summary>
     public void Init(string newPoolId)

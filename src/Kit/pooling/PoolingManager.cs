@@ -30,7 +30,7 @@ public sealed class PoolingManager : MonoSingleton<PoolingManager>
     // insertion nor removal allocates. The queue holds a few entries per pool, so the shifts of
     // an array insertion cost less than a tree's nodes would.
     [Transient]
-    private readonly SortedList<float, PendingRelease> objectsToRelease = [];
+    private readonly SortedList<float, PoolableObject> objectsToRelease = [];
 
     internal IReadOnlyDictionary<string, ObjectPool> Pools => pools;
 
@@ -57,7 +57,7 @@ public sealed class PoolingManager : MonoSingleton<PoolingManager>
     public PoolableObject? GetObject(SceneNode? template, Vec3 position, Quat rotation, SceneNode? parent)
     {
         var obj = GetObject(template, position, rotation);
-        obj?.Transform.SetParent(parent, keepWorldPose: true);
+        obj?.transform.SetParent(parent, keepWorldPose: true);
         return obj;
     }
 
@@ -77,7 +77,7 @@ public sealed class PoolingManager : MonoSingleton<PoolingManager>
     public PoolableObject? GetObject(string poolId, Vec3 position, Quat rotation, SceneNode? parent)
     {
         var obj = GetObject(poolId, position, rotation);
-        obj?.Transform.SetParent(parent, keepWorldPose: true);
+        obj?.transform.SetParent(parent, keepWorldPose: true);
         return obj;
     }
 
@@ -102,8 +102,9 @@ public sealed class PoolingManager : MonoSingleton<PoolingManager>
     }
 
     /// <summary>
-    /// Releases the object <paramref name="delay"/> seconds of game time from now, unless it has
-    /// been taken back or handed out again by then.
+    /// Releases the object <paramref name="delay"/> seconds of game time from now. A queued release
+    /// is never cancelled: it runs whatever happened to the object meanwhile, and the pool refuses
+    /// it with an error line if the object is already back.
     /// </summary>
     public void QueueObjectRelease(PoolableObject? obj, float delay)
     {
@@ -128,7 +129,7 @@ public sealed class PoolingManager : MonoSingleton<PoolingManager>
                 due = MathF.BitIncrement(due);
         }
 
-        objectsToRelease.Add(due, new PendingRelease(obj));
+        objectsToRelease.Add(due, obj);
     }
 
     protected override void OnUpdate() => WorkOffQueue();
@@ -138,12 +139,11 @@ public sealed class PoolingManager : MonoSingleton<PoolingManager>
     {
         if (objectsToRelease.Count == 0 || !(Now > objectsToRelease.GetKeyAtIndex(0)))
             return;
-        var pending = objectsToRelease.GetValueAtIndex(0);
+        var obj = objectsToRelease.GetValueAtIndex(0);
         // Dropped before the release runs, so a release listener may queue again and a failing
         // one does not come back every frame.
         objectsToRelease.RemoveAt(0);
-        if (pending.IsCurrent)
-            ReleaseObject(pending.Object);
+        ReleaseObject(obj);
     }
 
     // Looks the template's id up without writing it out as a new string on every hand-out.
@@ -156,7 +156,7 @@ public sealed class PoolingManager : MonoSingleton<PoolingManager>
 
     private static PoolableObject? Place(PoolableObject? obj, Vec3 position, Quat rotation)
     {
-        obj?.Transform.SetPositionAndRotation(position, rotation);
+        obj?.transform.SetPositionAndRotation(position, rotation);
         return obj;
     }
 }

@@ -28,10 +28,10 @@ public class ObjectPoolTests : KitTest
         Assert.Empty(pool.InUseObjects);
         foreach (var obj in pool.AvailableObjects)
         {
-            Assert.False(obj.Transform.ActiveSelf);
-            Assert.Same(holder, obj.Transform.Parent);
+            Assert.False(obj.transform.ActiveSelf);
+            Assert.Same(holder, obj.transform.Parent);
             Assert.Equal("coins", obj.PoolId);
-            Assert.NotNull(obj.Transform.FindChild("Shine"));
+            Assert.NotNull(obj.transform.FindChild("Shine"));
         }
 
         // The pool's own copy of the template waits, inactive, beside its instances.
@@ -50,8 +50,8 @@ public class ObjectPoolTests : KitTest
 
         var made = pool.GetObject()!;
 
-        Assert.Equal("Coin", made.Transform.Name);
-        Assert.Null(made.Transform.FindChild("Extra"));
+        Assert.Equal("Coin", made.transform.Name);
+        Assert.Null(made.transform.FindChild("Extra"));
     }
 
     [Theory]
@@ -104,7 +104,7 @@ public class ObjectPoolTests : KitTest
         Assert.Empty(pool.AvailableObjects);
 
         var user = Node("User");
-        a.Transform.SetParent(user);
+        a.transform.SetParent(user);
 
         // With a, b, c in use, forced reuses hand out a, then c, then a again.
         Assert.Equal([a, c, a], new[] { Take(pool), Take(pool), Take(pool) });
@@ -112,13 +112,13 @@ public class ObjectPoolTests : KitTest
         Assert.Equal(3, pool.CurrentSize);
         Assert.Equal((3, 1, 2), (uses[a], uses[b], uses[c]));
         Assert.Equal(0, releases);
-        Assert.True(a.Transform.ActiveSelf);
-        Assert.Same(user, a.Transform.Parent);
+        Assert.True(a.transform.ActiveSelf);
+        Assert.Same(user, a.transform.Parent);
 
         PoolableObject Take(ObjectPool from)
         {
             var obj = from.GetObject()!;
-            Assert.True(obj.Transform.ActiveSelf);
+            Assert.True(obj.transform.ActiveSelf);
             if (!uses.ContainsKey(obj))
             {
                 obj.OnUseEvent.Add(() => uses[obj]++);
@@ -137,17 +137,17 @@ public class ObjectPoolTests : KitTest
         var obj = pool.GetObject()!;
         var user = Node("User");
         user.LocalPosition = new Vec3(10f, 0f, 0f);
-        obj.Transform.SetParent(user, keepWorldPose: false);
-        obj.Transform.LocalPosition = new Vec3(1f, 2f, 3f);
+        obj.transform.SetParent(user, keepWorldPose: false);
+        obj.transform.LocalPosition = new Vec3(1f, 2f, 3f);
         var events = new List<string>();
-        obj.OnReleasedEvent.Add(() => events.Add($"released while active: {obj.Transform.ActiveSelf}"));
+        obj.OnReleasedEvent.Add(() => events.Add($"released while active: {obj.transform.ActiveSelf}"));
 
         Assert.True(pool.TryPoolObject(obj));
 
         Assert.Equal(["released while active: True"], events);
-        Assert.False(obj.Transform.ActiveSelf);
-        Assert.Same(holder, obj.Transform.Parent);
-        Assert.Equal(new Vec3(11f, 2f, 3f), obj.Transform.Position);
+        Assert.False(obj.transform.ActiveSelf);
+        Assert.Same(holder, obj.transform.Parent);
+        Assert.Equal(new Vec3(11f, 2f, 3f), obj.transform.Position);
         Assert.Empty(pool.InUseObjects);
         Assert.Same(obj, pool.AvailableObjects[^1]);
         Assert.Same(obj, pool.GetObject());
@@ -171,14 +171,14 @@ public class ObjectPoolTests : KitTest
             "an object taken back already" => TakenBack(pool),
             _ => pool.AvailableObjects[0],
         };
-        var wasActive = obj?.Transform.ActiveSelf;
+        var wasActive = obj?.transform.ActiveSelf;
         var available = pool.AvailableObjects.Count;
         using var log = Log.Capture();
 
         Assert.False(pool.TryPoolObject(obj));
 
         Assert.Equal([message], log.MessagesAt(LogLevel.Error));
-        Assert.Equal(wasActive, obj?.Transform.ActiveSelf);
+        Assert.Equal(wasActive, obj?.transform.ActiveSelf);
         Assert.Equal(available, pool.AvailableObjects.Count);
     }
 
@@ -187,7 +187,7 @@ public class ObjectPoolTests : KitTest
     {
         var pool = Pool(minSize: 1, maxSize: 1);
         var obj = pool.GetObject()!;
-        obj.Transform.Destroy();
+        obj.transform.Destroy();
         using var log = Log.Capture();
 
         Assert.False(pool.TryPoolObject(obj));
@@ -238,7 +238,7 @@ public class ObjectPoolTests : KitTest
         }
 
         // The instances shed were the last ones taken back, and they are gone from the scene.
-        Assert.Equal([true, false, false, false], taken.Select(o => o.Transform.Exists()));
+        Assert.Equal([true, false, false, false], taken.Select(o => o.transform.Exists()));
     }
 
     [Fact]
@@ -256,8 +256,8 @@ public class ObjectPoolTests : KitTest
         Assert.Single(pool.AvailableObjects);
         Host.RunFor(2f);
         Assert.Empty(pool.AvailableObjects);
-        Assert.False(returned.Transform.Exists());
-        Assert.True(kept.Transform.Exists());
+        Assert.False(returned.transform.Exists());
+        Assert.True(kept.transform.Exists());
         Assert.Equal(1, pool.CurrentSize);
     }
 

@@ -33,6 +33,6 @@ public class PoolableObjectTests : KitTest
         obj.OnReleased();
 
         Assert.Equal(["use 1", "use 2", "released"], calls);
-        Assert.Same(node, obj.Transform);
+        Assert.Same(node, obj.transform);
     }
 }
