@@ -1,0 +1,167 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Engine.Desktop.Rendering;
+using Engine.Desktop.Text;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Platform;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Runs the engine in a desktop window: opens it, loads the first scene and, every frame, hands
+/// the engine the real frame duration, then draws. The frame rate follows the engine clock's
+/// target. The window closes cleanly on its close button, on SIGTERM and on Ctrl+C.
+/// Unattended runs (a screenshot or a benchmark) step a fixed 1/60 s per frame without the cap,
+/// so the picture of frame N is the same on every machine.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const int NoDisplayExitCode = 1;
+    public const int FailureExitCode = 1;
+
+    private const float UnattendedStepSeconds = 1f / 60f;
+
+    private volatile bool quitRequested;
+
+    public DesktopHost(HostOptions options, WindowSettings window)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(window);
+        Options = options;
+        Window = window;
+        if (options.DataDirectory is not null)
+            AppEnvironment.DataDirectory = options.DataDirectory;
+        if (options.Seed is int seed)
+            RandomSource.Shared = new RandomSource(seed);
+        Runtime = new EngineRuntime(ErrorPolicy.LogAndContinue);
+    }
+
+    public HostOptions Options { get; }
+
+    public WindowSettings Window { get; }
+
+    public EngineRuntime Runtime { get; }
+
+    /// <summary>The log file in the data directory.</summary>
+    public static string LogFileName => AppEnvironment.ApplicationName.ToLowerInvariant() + ".log";
+
+    /// <summary>Extra drawing after the engine's frame, in window pixels.</summary>
+    public Action<DesktopRenderer>? Painter { get; set; }
+
+    /// <summary>Opens the window, runs scene <paramref name="firstScene"/> until the window closes, and returns the exit code.</summary>
+    public int Run(int firstScene)
+    {
+        using var fileLog = new FileLogSink(Path.Combine(AppEnvironment.DataDirectory, LogFileName));
+        Log.AddSink(fileLog);
+        try
+        {
+            if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+            {
+                Log.Error(DisplayCheck.NoDisplayMessage);
+                return NoDisplayExitCode;
+            }
+
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
+            return RunWindow(firstScene);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException)
+        {
+            Log.Error(e.Message);
+            return FailureExitCode;
+        }
+        finally
+        {
+            Log.RemoveSink(fileLog);
+        }
+    }
+
+    private void OnQuitSignal(PosixSignalContext context)
+    {
+        // The loop ends the frame it is in and shuts down in order.
+        context.Cancel = true;
+        quitRequested = true;
+    }
+
+    private int RunWindow(int firstScene)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(Window.Width, Window.Height, Window.Title);
+        try
+        {
+            if (!Raylib.IsWindowReady())
+                throw new InvalidOperationException("The window could not be opened; the display needs OpenGL 3.3.");
+            Raylib.SetWindowMinSize(Window.MinWidth, Window.MinHeight);
+            // Escape is a key like any other for the game, not a way out.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Log.Info($"Window {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()} opened");
+
+            using var renderer = new DesktopRenderer(FontSet.DefaultDirectory);
+            using var screenshot = new ScreenshotWriter();
+            Runtime.LoadSceneNow(firstScene);
+            Loop(renderer, screenshot);
+            Runtime.Dispose();
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            Log.Info("Window closed");
+        }
+    }
+
+    private void Loop(DesktopRenderer renderer, ScreenshotWriter screenshot)
+    {
+        var unattended = Options.IsUnattended;
+        var lastFrame = Options.ScreenshotPath is not null ? Options.Frames : Options.BenchmarkFrames ?? int.MaxValue;
+        var benchmark = Options.BenchmarkFrames is null ? null : new FrameTimer(lastFrame);
+        var background = Colors.ToRaylib(Window.Background);
+        var appliedCap = -1;
+
+        for (var frame = 1; !quitRequested && !Raylib.WindowShouldClose(); frame++)
+        {
+            var cap = unattended ? 0 : Math.Max(0, Runtime.Clock.TargetFrameRate);
+            if (cap != appliedCap)
+            {
+                Raylib.SetTargetFPS(cap);
+                appliedCap = cap;
+            }
+
+            var capture = Options.ScreenshotPath is not null && frame == lastFrame;
+            var realDeltaSeconds = unattended ? UnattendedStepSeconds : Raylib.GetFrameTime();
+
+            Raylib.BeginDrawing();
+            if (capture)
+                screenshot.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Raylib.ClearBackground(background);
+            Runtime.RunFrame(realDeltaSeconds);
+            Painter?.Invoke(renderer);
+            if (capture)
+                screenshot.End(Options.ScreenshotPath!);
+            Raylib.EndDrawing();
+
+            if (frame == 1)
+                LogFirstFrame();
+            benchmark?.FrameEnded(frame);
+            if (capture)
+                Log.Info($"Screenshot written to {Options.ScreenshotPath}");
+            if (frame >= lastFrame)
+                break;
+        }
+
+        benchmark?.Report(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private static void LogFirstFrame()
+    {
+        using var process = Process.GetCurrentProcess();
+        var milliseconds = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame after {milliseconds:0} ms"));
+    }
+
+    public void Dispose() => Runtime.Dispose();
+}
