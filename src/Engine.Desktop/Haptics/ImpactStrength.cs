@@ -1,0 +1,8 @@
+namespace Engine.Desktop.Haptics;
+
+internal enum ImpactStrength
+{
+    Light,
+    Medium,
+    Heavy,
+}
