@@ -1,3 +1,5 @@
+using Engine.Display;
+using Engine.Input;
 using Engine.Platform;
 
 namespace Engine.Hosting;
@@ -65,6 +67,47 @@ public sealed class HeadlessHost : IDisposable
 
         throw new TimeoutException($"The condition did not hold within {maxFrames} frames.");
     }
+
+    // ---- Simulated screen, pointer and keyboard: fed now, seen by the next frame ----
+
+    /// <summary>Resizes the simulated screen (600 × 1000 at start).</summary>
+    public void SetScreenSize(int width, int height) => Runtime.RequireSystem<Screen>().SetSize(width, height);
+
+    /// <summary>Moves the pointer to a screen point in pixels, origin lower left.</summary>
+    public void MovePointer(Vec2 position) => InputFeed.SetPointerPosition(position);
+
+    /// <summary>Moves the pointer there and presses the primary button.</summary>
+    public void PointerDown(Vec2 position)
+    {
+        InputFeed.SetPointerPosition(position);
+        InputFeed.PressPrimaryButton();
+    }
+
+    /// <summary>Releases the primary button where the pointer is.</summary>
+    public void PointerUp() => InputFeed.ReleasePrimaryButton();
+
+    public void PointerUp(Vec2 position)
+    {
+        InputFeed.SetPointerPosition(position);
+        InputFeed.ReleasePrimaryButton();
+    }
+
+    /// <summary>The pointer leaves the window, keeping its last position.</summary>
+    public void PointerLeavesWindow() => InputFeed.SetPointerInWindow(false);
+
+    /// <summary>A press and release at one point: presses, runs a frame, releases, runs a frame.</summary>
+    public void Tap(Vec2 position)
+    {
+        PointerDown(position);
+        Step();
+        PointerUp();
+        Step();
+    }
+
+    /// <summary>The key goes down in the next frame.</summary>
+    public void PressKey(Key key) => InputFeed.PressKey(key);
+
+    private InputSystem InputFeed => Runtime.RequireSystem<InputSystem>();
 
     public void Dispose() => Runtime.Dispose();
 }

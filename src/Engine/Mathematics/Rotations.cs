@@ -70,7 +70,7 @@ public static class Rotations
 
     public static Vec3 Right(Quat rotation) => Vec3.Transform(Vec3.UnitX, rotation);
 
-    public static Vec3 Up(Quat rotation) => Vec3.Transform(Vec3.UnitY, rotation);
+    public static Vec3 Up(Quat rotation) => Vec3.Transform(new Vec3(0f, 1f, 0f), rotation);
 
     private static float Wrap(float degrees)
     {

@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.CompilerServices;
 using Engine.Hosting;
 using Engine.Scenes;
 
@@ -18,7 +21,10 @@ public sealed class TweenEngine
 
     private readonly EngineRuntime runtime;
     private readonly Stack<TweenRecord> pool = new();
-    private readonly Dictionary<object, TweenRecord> byId = [];
+    private readonly Stack<TweenCallbacks> callbackPool = new();
+    // Buckets stay in the map when they empty, so an id used again costs one lookup and
+    // stopping a tween costs none; the map is emptied with the scene.
+    private readonly Dictionary<object, TweenIdBucket> byId = [];
     private readonly Stack<List<TweenHandle>> bufferPool = new();
     private TweenRecord?[] active = new TweenRecord?[256];
     private int activeCount;
@@ -34,6 +40,8 @@ public sealed class TweenEngine
     {
         while (pool.Count < count)
             pool.Push(new TweenRecord());
+        while (callbackPool.Count < count)
+            callbackPool.Push(new TweenCallbacks());
         if (active.Length < count)
             Array.Resize(ref active, count);
     }
@@ -44,72 +52,52 @@ public sealed class TweenEngine
     {
         ArgumentNullException.ThrowIfNull(target);
         var record = Rent(kind, durationSeconds);
-        record.toVector = to;
-        SetTarget(record, target);
-        return record.Handle;
+        record.to = new Vector4(to, 0f);
+        LinkTarget(record, target);
+        return new TweenHandle(record, record.version);
     }
 
     internal TweenHandle Rotation(SceneNode target, Quat to, float durationSeconds)
     {
         ArgumentNullException.ThrowIfNull(target);
         var record = Rent(TweenKind.LocalRotation, durationSeconds);
-        record.toRotation = to;
-        SetTarget(record, target);
-        return record.Handle;
+        record.to = new Vector4(to.X, to.Y, to.Z, to.W);
+        LinkTarget(record, target);
+        return new TweenHandle(record, record.version);
     }
 
     internal TweenHandle Punch(SceneNode target, Vec3 punch, float durationSeconds, int vibrato, float elasticity)
     {
         ArgumentNullException.ThrowIfNull(target);
         var record = Rent(TweenKind.PunchScale, durationSeconds);
-        record.toVector = punch;
+        record.to = new Vector4(punch, 0f);
         record.vibrato = vibrato;
         record.elasticity = elasticity;
         record.ease = Ease.Linear;
-        SetTarget(record, target);
-        return record.Handle;
+        LinkTarget(record, target);
+        return new TweenHandle(record, record.version);
     }
 
-    internal TweenHandle Value(TweenKind kind, float from, float to, float durationSeconds)
+    public TweenHandle Float(float from, float to, float durationSeconds, Action<float> setter) =>
+        Value(TweenKind.Float, from, to, durationSeconds, setter ?? throw new ArgumentNullException(nameof(setter)), null);
+
+    public TweenHandle Float(float from, float to, float durationSeconds, object? context, Action<object?, float> setter) =>
+        Value(TweenKind.FloatWithContext, from, to, durationSeconds, setter ?? throw new ArgumentNullException(nameof(setter)), context);
+
+    public TweenHandle Int(int from, int to, float durationSeconds, Action<int> setter) =>
+        Value(TweenKind.Int, from, to, durationSeconds, setter ?? throw new ArgumentNullException(nameof(setter)), null);
+
+    public TweenHandle Int(int from, int to, float durationSeconds, object? context, Action<object?, int> setter) =>
+        Value(TweenKind.IntWithContext, from, to, durationSeconds, setter ?? throw new ArgumentNullException(nameof(setter)), context);
+
+    private TweenHandle Value(TweenKind kind, float from, float to, float durationSeconds, object setter, object? context)
     {
         var record = Rent(kind, durationSeconds);
-        record.fromValue = from;
-        record.toValue = to;
-        return record.Handle;
-    }
-
-    public TweenHandle Float(float from, float to, float durationSeconds, Action<float> setter)
-    {
-        ArgumentNullException.ThrowIfNull(setter);
-        var handle = Value(TweenKind.Float, from, to, durationSeconds);
-        handle.record!.floatSetter = setter;
-        return handle;
-    }
-
-    public TweenHandle Float(float from, float to, float durationSeconds, object? context, Action<object?, float> setter)
-    {
-        ArgumentNullException.ThrowIfNull(setter);
-        var handle = Value(TweenKind.Float, from, to, durationSeconds);
-        handle.record!.floatSetterWithContext = setter;
-        handle.record.context = context;
-        return handle;
-    }
-
-    public TweenHandle Int(int from, int to, float durationSeconds, Action<int> setter)
-    {
-        ArgumentNullException.ThrowIfNull(setter);
-        var handle = Value(TweenKind.Int, from, to, durationSeconds);
-        handle.record!.intSetter = setter;
-        return handle;
-    }
-
-    public TweenHandle Int(int from, int to, float durationSeconds, object? context, Action<object?, int> setter)
-    {
-        ArgumentNullException.ThrowIfNull(setter);
-        var handle = Value(TweenKind.Int, from, to, durationSeconds);
-        handle.record!.intSetterWithContext = setter;
-        handle.record.context = context;
-        return handle;
+        record.from = new Vector4(from, 0f, 0f, 0f);
+        record.to = new Vector4(to, 0f, 0f, 0f);
+        record.setter = setter;
+        record.context = context;
+        return new TweenHandle(record, record.version);
     }
 
     private TweenRecord Rent(TweenKind kind, float durationSeconds)
@@ -120,6 +108,7 @@ public sealed class TweenEngine
         record.durationSeconds = float.IsNaN(durationSeconds) ? 0f : Math.Max(0f, durationSeconds);
         record.createdFrame = runtime.Clock.FrameCount;
         record.startTime = runtime.Clock.TimeExact;
+        record.UpdateWindow();
         if (activeCount == active.Length)
             Array.Resize(ref active, active.Length * 2);
         record.index = activeCount;
@@ -127,16 +116,24 @@ public sealed class TweenEngine
         return record;
     }
 
+    internal TweenCallbacks CallbacksOf(TweenRecord record) =>
+        record.callbacks ??= callbackPool.Count > 0 ? callbackPool.Pop() : new TweenCallbacks();
+
     // ---- Settings that need the indexes ----
 
     internal void SetTarget(TweenRecord record, SceneNode? target)
     {
         if (ReferenceEquals(record.target, target))
             return;
-        UnlinkTarget(record);
+        if (record.target is not null)
+            UnlinkTarget(record);
+        if (target is not null)
+            LinkTarget(record, target);
+    }
+
+    private static void LinkTarget(TweenRecord record, SceneNode target)
+    {
         record.target = target;
-        if (target is null)
-            return;
         record.nextOnTarget = target.firstTween;
         if (target.firstTween is not null)
             target.firstTween.previousOnTarget = record;
@@ -147,17 +144,18 @@ public sealed class TweenEngine
     {
         if (Equals(record.id, id))
             return;
-        UnlinkId(record);
+        if (record.id is not null)
+            UnlinkId(record);
         record.id = id;
         if (id is null)
             return;
-        if (byId.TryGetValue(id, out var head))
-        {
-            record.nextWithId = head;
-            head.previousWithId = record;
-        }
-
-        byId[id] = record;
+        ref var bucket = ref CollectionsMarshal.GetValueRefOrAddDefault(byId, id, out _);
+        bucket ??= new TweenIdBucket();
+        record.idBucket = bucket;
+        record.nextWithId = bucket.head;
+        if (bucket.head is not null)
+            bucket.head.previousWithId = record;
+        bucket.head = record;
     }
 
     internal void SetUnscaled(TweenRecord record, bool unscaled)
@@ -167,6 +165,7 @@ public sealed class TweenEngine
         var elapsed = (record.unscaled ? clock.UnscaledTimeExact : clock.TimeExact) - record.startTime;
         record.unscaled = unscaled;
         record.startTime = (unscaled ? clock.UnscaledTimeExact : clock.TimeExact) - elapsed;
+        record.UpdateWindow();
     }
 
     // ---- Stopping ----
@@ -227,6 +226,7 @@ public sealed class TweenEngine
         }
 
         Compact();
+        byId.Clear();
     }
 
     private int ForTarget(SceneNode target, bool complete)
@@ -242,9 +242,9 @@ public sealed class TweenEngine
     {
         ArgumentNullException.ThrowIfNull(id);
         var buffer = RentBuffer();
-        if (byId.TryGetValue(id, out var head))
+        if (byId.TryGetValue(id, out var bucket))
         {
-            for (var record = head; record is not null; record = record.nextWithId)
+            for (var record = bucket.head; record is not null; record = record.nextWithId)
                 buffer.Add(record.Handle);
         }
 
@@ -290,14 +290,18 @@ public sealed class TweenEngine
         var scaledNow = clock.TimeExact;
         var realNow = clock.UnscaledTimeExact;
         var count = activeCount;
+        var records = active;
         try
         {
             for (var i = 0; i < count; i++)
             {
-                var record = active[i];
+                var record = records[i];
                 if (record is null || record.createdFrame == frame)
                     continue;
-                Advance(record, (record.unscaled ? realNow : scaledNow) - record.startTime);
+                var now = record.unscaled ? realNow : scaledNow;
+                if (now < record.playStart - TimeEpsilon)
+                    continue;
+                Advance(record, now);
             }
         }
         finally
@@ -307,11 +311,10 @@ public sealed class TweenEngine
         }
     }
 
-    private void Advance(TweenRecord record, double elapsed)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Advance(TweenRecord record, double now)
     {
         var version = record.version;
-        if (elapsed < record.delaySeconds - TimeEpsilon)
-            return;
         if (!record.started)
         {
             Begin(record);
@@ -319,11 +322,11 @@ public sealed class TweenEngine
                 return;
         }
 
-        var playing = elapsed - record.delaySeconds;
-        var done = playing >= record.durationSeconds - TimeEpsilon;
-        var t = done ? 1f : (float)(playing / record.durationSeconds);
+        var done = now >= record.endTime - TimeEpsilon;
+        var t = done ? 1f : (float)(now - record.playStart) * record.inverseDuration;
         Apply(record, t);
-        NotifyUpdated(record);
+        if (record.callbacks is { } callbacks && callbacks.HasUpdated)
+            NotifyUpdated(record);
         if (done && record.inUse && record.version == version)
             Finish(record);
     }
@@ -335,30 +338,38 @@ public sealed class TweenEngine
         switch (record.kind)
         {
             case TweenKind.Position:
-                record.fromVector = node!.Position;
+                record.from = new Vector4(node!.Position, 0f);
                 break;
             case TweenKind.LocalPosition:
             case TweenKind.LocalX:
             case TweenKind.LocalY:
             case TweenKind.LocalZ:
-                record.fromVector = node!.LocalPosition;
+                record.from = new Vector4(node!.LocalPosition, 0f);
                 break;
             case TweenKind.Scale:
             case TweenKind.PunchScale:
-                record.fromVector = node!.LocalScale;
+                record.from = new Vector4(node!.LocalScale, 0f);
                 break;
             case TweenKind.LocalRotation:
-                record.fromRotation = node!.LocalRotation;
+            {
+                var q = node!.LocalRotation;
+                record.from = new Vector4(q.X, q.Y, q.Z, q.W);
                 break;
+            }
+
             case TweenKind.LocalEulerAngles:
-                record.fromVector = node!.LocalEulerAngles;
+                record.from = new Vector4(node!.LocalEulerAngles, 0f);
                 break;
         }
 
-        if (record.onStarted is not null)
-            runtime.Invoke(record.onStarted);
-        if (record.onStartedWithContext is not null && record.inUse)
-            runtime.Invoke(record.onStartedWithContext, record.context);
+        var callbacks = record.callbacks;
+        if (callbacks is null)
+            return;
+        var context = record.context;
+        if (callbacks.onStarted is { } started)
+            runtime.Invoke(started);
+        if (callbacks.onStartedWithContext is { } startedWithContext && record.inUse)
+            runtime.Invoke(startedWithContext, context);
     }
 
     private static void Apply(TweenRecord record, float t)
@@ -368,77 +379,96 @@ public sealed class TweenEngine
         switch (record.kind)
         {
             case TweenKind.Position:
-                node!.Position = Vec3.Lerp(record.fromVector, record.toVector, e);
+                node!.Position = Lerp3(record, e);
                 break;
             case TweenKind.LocalPosition:
-                node!.LocalPosition = Vec3.Lerp(record.fromVector, record.toVector, e);
+                node!.LocalPosition = Lerp3(record, e);
                 break;
             case TweenKind.LocalX:
             {
                 var p = node!.LocalPosition;
-                p.X = Lerp(record.fromVector.X, record.toVector.X, e);
+                p.X = Lerp(record.from.X, record.to.X, e);
                 node.LocalPosition = p;
                 break;
             }
+
             case TweenKind.LocalY:
             {
                 var p = node!.LocalPosition;
-                p.Y = Lerp(record.fromVector.Y, record.toVector.Y, e);
+                p.Y = Lerp(record.from.Y, record.to.Y, e);
                 node.LocalPosition = p;
                 break;
             }
+
             case TweenKind.LocalZ:
             {
                 var p = node!.LocalPosition;
-                p.Z = Lerp(record.fromVector.Z, record.toVector.Z, e);
+                p.Z = Lerp(record.from.Z, record.to.Z, e);
                 node.LocalPosition = p;
                 break;
             }
+
             case TweenKind.Scale:
-                node!.LocalScale = Vec3.Lerp(record.fromVector, record.toVector, e);
+                node!.LocalScale = Lerp3(record, e);
                 break;
             case TweenKind.LocalRotation:
-                node!.LocalRotation = t >= 1f ? record.toRotation : Quat.Slerp(record.fromRotation, record.toRotation, e);
+            {
+                var to = new Quat(record.to.X, record.to.Y, record.to.Z, record.to.W);
+                node!.LocalRotation = t >= 1f ? to : Quat.Slerp(new Quat(record.from.X, record.from.Y, record.from.Z, record.from.W), to, e);
                 break;
+            }
+
             case TweenKind.LocalEulerAngles:
-                node!.LocalEulerAngles = Vec3.Lerp(record.fromVector, record.toVector, e);
+                node!.LocalEulerAngles = Lerp3(record, e);
                 break;
             case TweenKind.PunchScale:
-                node!.LocalScale = record.fromVector + record.toVector * EaseCurves.Punch(t, record.vibrato, record.elasticity);
+                node!.LocalScale = new Vec3(record.from.X, record.from.Y, record.from.Z) +
+                    new Vec3(record.to.X, record.to.Y, record.to.Z) * EaseCurves.Punch(t, record.vibrato, record.elasticity);
                 break;
             case TweenKind.Float:
-            {
-                var value = Lerp(record.fromValue, record.toValue, e);
-                record.floatSetter?.Invoke(value);
-                record.floatSetterWithContext?.Invoke(record.context, value);
+                Unsafe.As<Action<float>>(record.setter)!(Lerp(record.from.X, record.to.X, e));
                 break;
-            }
+            case TweenKind.FloatWithContext:
+                Unsafe.As<Action<object?, float>>(record.setter)!(record.context, Lerp(record.from.X, record.to.X, e));
+                break;
             case TweenKind.Int:
-            {
-                var value = (int)MathF.Round(Lerp(record.fromValue, record.toValue, e), MidpointRounding.AwayFromZero);
-                record.intSetter?.Invoke(value);
-                record.intSetterWithContext?.Invoke(record.context, value);
+                Unsafe.As<Action<int>>(record.setter)!(RoundInt(record, e));
                 break;
-            }
+            case TweenKind.IntWithContext:
+                Unsafe.As<Action<object?, int>>(record.setter)!(record.context, RoundInt(record, e));
+                break;
         }
+    }
+
+    private static Vec3 Lerp3(TweenRecord record, float e)
+    {
+        var v = Vector4.Lerp(record.from, record.to, e);
+        return new Vec3(v.X, v.Y, v.Z);
     }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
+    private static int RoundInt(TweenRecord record, float e) =>
+        (int)MathF.Round(Lerp(record.from.X, record.to.X, e), MidpointRounding.AwayFromZero);
+
     private void NotifyUpdated(TweenRecord record)
     {
-        if (record.onUpdated is not null)
-            runtime.Invoke(record.onUpdated);
-        if (record.onUpdatedWithContext is not null && record.inUse)
-            runtime.Invoke(record.onUpdatedWithContext, record.context);
+        var callbacks = record.callbacks;
+        if (callbacks is null)
+            return;
+        if (callbacks.onUpdated is { } updated)
+            runtime.Invoke(updated);
+        if (callbacks.onUpdatedWithContext is { } updatedWithContext && record.inUse)
+            runtime.Invoke(updatedWithContext, record.context);
     }
 
     private void Finish(TweenRecord record)
     {
         // The record is released before the completion runs, so the completion can make new
         // tweens (which may reuse it) and a handle to this tween already reads as ended.
-        var completed = record.onCompleted;
-        var completedWithContext = record.onCompletedWithContext;
+        var callbacks = record.callbacks;
+        var completed = callbacks?.onCompleted;
+        var completedWithContext = callbacks?.onCompletedWithContext;
         var context = record.context;
         Release(record);
         if (completed is not null)
@@ -451,12 +481,25 @@ public sealed class TweenEngine
     {
         if (!record.inUse)
             return;
-        UnlinkTarget(record);
-        UnlinkId(record);
-        if (record.index >= 0)
+        if (record.target is not null)
+            UnlinkTarget(record);
+        if (record.id is not null)
+            UnlinkId(record);
+        var index = record.index;
+        if (index >= 0)
         {
-            active[record.index] = null;
-            holes++;
+            active[index] = null;
+            // The newest tween ending leaves no hole: its slot is simply given back.
+            if (index == activeCount - 1)
+                activeCount--;
+            else
+                holes++;
+        }
+
+        if (record.callbacks is { } callbacks)
+        {
+            callbacks.Reset();
+            callbackPool.Push(callbacks);
         }
 
         record.version++;
@@ -468,9 +511,7 @@ public sealed class TweenEngine
 
     private static void UnlinkTarget(TweenRecord record)
     {
-        var target = record.target;
-        if (target is null)
-            return;
+        var target = record.target!;
         if (record.previousOnTarget is not null)
             record.previousOnTarget.nextOnTarget = record.nextOnTarget;
         else
@@ -482,21 +523,17 @@ public sealed class TweenEngine
         record.target = null;
     }
 
-    private void UnlinkId(TweenRecord record)
+    private static void UnlinkId(TweenRecord record)
     {
-        var id = record.id;
-        if (id is null)
-            return;
         if (record.previousWithId is not null)
             record.previousWithId.nextWithId = record.nextWithId;
-        else if (record.nextWithId is not null)
-            byId[id] = record.nextWithId;
         else
-            byId.Remove(id);
+            record.idBucket!.head = record.nextWithId;
         if (record.nextWithId is not null)
             record.nextWithId.previousWithId = record.previousWithId;
         record.nextWithId = null;
         record.previousWithId = null;
+        record.idBucket = null;
         record.id = null;
     }
 

@@ -32,7 +32,11 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
     public TweenHandle WithDelay(float delaySeconds)
     {
         if (IsActive)
-            record!.delaySeconds = Math.Max(0f, delaySeconds);
+        {
+            record!.delaySeconds = float.IsNaN(delaySeconds) ? 0f : Math.Max(0f, delaySeconds);
+            record.UpdateWindow();
+        }
+
         return this;
     }
 
@@ -71,7 +75,7 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
     public TweenHandle OnStarted(Action callback)
     {
         if (IsActive)
-            record!.onStarted += callback;
+            EngineRuntime.Current.Tweens.CallbacksOf(record!).onStarted += callback;
         return this;
     }
 
@@ -79,7 +83,7 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
     public TweenHandle OnUpdated(Action callback)
     {
         if (IsActive)
-            record!.onUpdated += callback;
+            EngineRuntime.Current.Tweens.CallbacksOf(record!).onUpdated += callback;
         return this;
     }
 
@@ -87,7 +91,7 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
     public TweenHandle OnCompleted(Action callback)
     {
         if (IsActive)
-            record!.onCompleted += callback;
+            EngineRuntime.Current.Tweens.CallbacksOf(record!).onCompleted += callback;
         return this;
     }
 
@@ -102,21 +106,21 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
     public TweenHandle OnStarted(Action<object?> callback)
     {
         if (IsActive)
-            record!.onStartedWithContext += callback;
+            EngineRuntime.Current.Tweens.CallbacksOf(record!).onStartedWithContext += callback;
         return this;
     }
 
     public TweenHandle OnUpdated(Action<object?> callback)
     {
         if (IsActive)
-            record!.onUpdatedWithContext += callback;
+            EngineRuntime.Current.Tweens.CallbacksOf(record!).onUpdatedWithContext += callback;
         return this;
     }
 
     public TweenHandle OnCompleted(Action<object?> callback)
     {
         if (IsActive)
-            record!.onCompletedWithContext += callback;
+            EngineRuntime.Current.Tweens.CallbacksOf(record!).onCompletedWithContext += callback;
         return this;
     }
 

@@ -12,5 +12,7 @@ internal enum TweenKind : byte
     LocalEulerAngles,
     PunchScale,
     Float,
+    FloatWithContext,
     Int,
+    IntWithContext,
 }

@@ -1,0 +1,7 @@
+namespace Engine.Gui;
+
+public enum GuiCommandKind
+{
+    Label,
+    Button,
+}
