@@ -1,19 +1,29 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Engine.Audio;
+using Engine.Desktop.Audio;
+using Engine.Desktop.Haptics;
+using Engine.Desktop.Input;
 using Engine.Desktop.Rendering;
 using Engine.Desktop.Text;
 using Engine.Diagnostics;
+using Engine.Display;
+using Engine.Haptics;
 using Engine.Hosting;
+using Engine.Input;
 using Engine.Platform;
+using Engine.UI;
 using Raylib_cs;
 
 namespace Engine.Desktop;
 
 /// <summary>
-/// Runs the engine in a desktop window: opens it, loads the first scene and, every frame, hands
-/// the engine the real frame duration, then draws. The frame rate follows the engine clock's
-/// target. The window closes cleanly on its close button, on SIGTERM and on Ctrl+C.
+/// Runs the engine in a desktop window: opens it, plugs the window's screen size, mouse and
+/// keyboard, the real font's metrics, raylib audio and the camera-shake haptics into the engine,
+/// loads the first scene and, every frame, hands the engine the real frame duration, then draws.
+/// The frame rate follows the engine clock's target. The window closes cleanly on its close
+/// button, on SIGTERM and on Ctrl+C.
 /// Unattended runs (a screenshot or a benchmark) step a fixed 1/60 s per frame without the cap,
 /// so the picture of frame N is the same on every machine.
 /// </summary>
@@ -47,9 +57,6 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>The log file in the data directory.</summary>
     public static string LogFileName => AppEnvironment.ApplicationName.ToLowerInvariant() + ".log";
-
-    /// <summary>Extra drawing after the engine's frame, in window pixels.</summary>
-    public Action<DesktopRenderer>? Painter { get; set; }
 
     /// <summary>Opens the window, runs scene <paramref name="firstScene"/> until the window closes, and returns the exit code.</summary>
     public int Run(int firstScene)
@@ -102,8 +109,18 @@ public sealed class DesktopHost : IDisposable
 
             using var renderer = new DesktopRenderer(FontSet.DefaultDirectory);
             using var screenshot = new ScreenshotWriter();
+            using var audio = new RaylibAudioDevice();
+            var haptics = new ShakeHapticDevice(Runtime.Clock);
+            var screen = Runtime.RequireSystem<Screen>();
+            screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Runtime.RequireSystem<UiSystem>().TextMeasurer = renderer.Measurer;
+            Runtime.RequireSystem<AudioSystem>().Device = audio;
+            Runtime.RequireSystem<HapticSystem>().Device = haptics;
+            var input = new DesktopInput(Runtime.RequireSystem<InputSystem>(), screen);
+
             Runtime.LoadSceneNow(firstScene);
-            Loop(renderer, screenshot);
+            Loop(renderer, screenshot, haptics, input, screen);
+            // The scene goes before the devices it plays and draws through.
             Runtime.Dispose();
             return 0;
         }
@@ -114,12 +131,11 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private void Loop(DesktopRenderer renderer, ScreenshotWriter screenshot)
+    private void Loop(DesktopRenderer renderer, ScreenshotWriter screenshot, ShakeHapticDevice haptics, DesktopInput input, Screen screen)
     {
         var unattended = Options.IsUnattended;
         var lastFrame = Options.ScreenshotPath is not null ? Options.Frames : Options.BenchmarkFrames ?? int.MaxValue;
         var benchmark = Options.BenchmarkFrames is null ? null : new FrameTimer(lastFrame);
-        var background = Colors.ToRaylib(Window.Background);
         var appliedCap = -1;
 
         for (var frame = 1; !quitRequested && !Raylib.WindowShouldClose(); frame++)
@@ -134,12 +150,18 @@ public sealed class DesktopHost : IDisposable
             var capture = Options.ScreenshotPath is not null && frame == lastFrame;
             var realDeltaSeconds = unattended ? UnattendedStepSeconds : Raylib.GetFrameTime();
 
+            var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // A minimised window reports no size; the engine keeps the last one.
+            if (width > 0 && height > 0)
+                screen.SetSize(width, height);
+            input.Feed();
+
             Raylib.BeginDrawing();
             if (capture)
                 screenshot.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            Raylib.ClearBackground(background);
             Runtime.RunFrame(realDeltaSeconds);
-            Painter?.Invoke(renderer);
+            DesktopRenderer.Clear(Window.Background);
+            renderer.Paint(Runtime, haptics.CurrentOffset);
             if (capture)
                 screenshot.End(Options.ScreenshotPath!);
             Raylib.EndDrawing();

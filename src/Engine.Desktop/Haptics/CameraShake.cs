@@ -1,3 +1,5 @@
+using Engine.Haptics;
+
 namespace Engine.Desktop.Haptics;
 
 /// <summary>
@@ -15,15 +17,15 @@ internal sealed class CameraShake
     private float startSeconds;
 
     /// <summary>Strength (world units of camera offset) and length of each impact.</summary>
-    public static (float Amplitude, float DurationSeconds) Impact(ImpactStrength strength) => strength switch
+    public static (float Amplitude, float DurationSeconds) Impact(HapticImpact strength) => strength switch
     {
-        ImpactStrength.Light => (0.035f, 0.12f),
-        ImpactStrength.Medium => (0.07f, 0.18f),
-        ImpactStrength.Heavy => (0.14f, 0.28f),
+        HapticImpact.Light => (0.035f, 0.12f),
+        HapticImpact.Medium => (0.07f, 0.18f),
+        HapticImpact.Heavy => (0.14f, 0.28f),
         _ => throw new ArgumentOutOfRangeException(nameof(strength), strength, null),
     };
 
-    public void Start(ImpactStrength strength, float nowSeconds)
+    public void Start(HapticImpact strength, float nowSeconds)
     {
         var (newAmplitude, newDuration) = Impact(strength);
         if (newAmplitude >= Remaining(nowSeconds))

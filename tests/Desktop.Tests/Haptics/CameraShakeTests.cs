@@ -1,4 +1,5 @@
 using Engine.Desktop.Haptics;
+using Engine.Haptics;
 
 namespace Desktop.Tests.Haptics;
 
@@ -16,7 +17,7 @@ public sealed class CameraShakeTests
     public void Heavier_impacts_shake_harder_and_longer_and_every_shake_settles_to_rest()
     {
         var previous = (Peak: 0f, Duration: 0f);
-        foreach (var strength in new[] { ImpactStrength.Light, ImpactStrength.Medium, ImpactStrength.Heavy })
+        foreach (var strength in new[] { HapticImpact.Light, HapticImpact.Medium, HapticImpact.Heavy })
         {
             var shake = new CameraShake();
             shake.Start(strength, nowSeconds: 10f);
@@ -35,15 +36,15 @@ public sealed class CameraShakeTests
     public void A_weaker_impact_does_not_cut_a_stronger_shake_short_but_a_stronger_one_takes_over()
     {
         var shake = new CameraShake();
-        shake.Start(ImpactStrength.Heavy, nowSeconds: 0f);
-        shake.Start(ImpactStrength.Light, nowSeconds: 0.01f);
-        var (_, heavyDuration) = CameraShake.Impact(ImpactStrength.Heavy);
-        var (_, lightDuration) = CameraShake.Impact(ImpactStrength.Light);
+        shake.Start(HapticImpact.Heavy, nowSeconds: 0f);
+        shake.Start(HapticImpact.Light, nowSeconds: 0.01f);
+        var (_, heavyDuration) = CameraShake.Impact(HapticImpact.Heavy);
+        var (_, lightDuration) = CameraShake.Impact(HapticImpact.Light);
         Assert.True(Peak(shake, 0.01f + lightDuration, heavyDuration) > 0f, "the heavy shake was cut short");
 
         var quiet = new CameraShake();
-        quiet.Start(ImpactStrength.Light, nowSeconds: 0f);
-        quiet.Start(ImpactStrength.Heavy, nowSeconds: 0.05f);
+        quiet.Start(HapticImpact.Light, nowSeconds: 0f);
+        quiet.Start(HapticImpact.Heavy, nowSeconds: 0.05f);
         Assert.True(Peak(quiet, 0.05f + lightDuration, 0.05f + heavyDuration) > 0f, "the heavy shake did not take over");
     }
 }

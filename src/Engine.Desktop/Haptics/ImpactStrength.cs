@@ -1,8 +1,0 @@
-namespace Engine.Desktop.Haptics;
-
-internal enum ImpactStrength
-{
-    Light,
-    Medium,
-    Heavy,
-}
