@@ -40,22 +40,30 @@ public static class PixelChecks
     /// edges) against a light background. A smooth font gives plenty of both; a blank area gives
     /// neither; a pixel font gives almost no half-way pixels.
     /// </summary>
-    public static (int Dark, int Edge) TextPixels(PngImage image, int left, int top, int width, int height)
+    public static (int Dark, int Edge) TextPixels(PngImage image, int left, int top, int width, int height) =>
+        CountBands(image, left, top, width, height, luma => luma < 90f, luma => luma is >= 90f and < 200f);
+
+    /// <summary>The same for light text on a dark or coloured background: glyph cores and their soft edges.</summary>
+    public static (int Light, int Edge) LightTextPixels(PngImage image, int left, int top, int width, int height, float backgroundLuma) =>
+        CountBands(image, left, top, width, height, luma => luma > 220f, luma => luma > backgroundLuma + 20f && luma <= 220f);
+
+    /// <summary>Pixels in the rectangle for which <paramref name="match"/> holds.</summary>
+    public static int Count(PngImage image, int left, int top, int width, int height, Func<(byte R, byte G, byte B, byte A), bool> match)
     {
-        int dark = 0, edge = 0;
+        var count = 0;
         for (var y = top; y < top + height; y++)
         {
             for (var x = left; x < left + width; x++)
             {
-                var p = image[x, y];
-                var luma = Luma(p.R, p.G, p.B);
-                if (luma < 90f)
-                    dark++;
-                else if (luma < 200f)
-                    edge++;
+                if (match(image[x, y]))
+                    count++;
             }
         }
 
-        return (dark, edge);
+        return count;
     }
+
+    private static (int Core, int Edge) CountBands(PngImage image, int left, int top, int width, int height, Func<float, bool> core, Func<float, bool> edge) =>
+        (Count(image, left, top, width, height, p => core(Luma(p.R, p.G, p.B))),
+         Count(image, left, top, width, height, p => edge(Luma(p.R, p.G, p.B))));
 }

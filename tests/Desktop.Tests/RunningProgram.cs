@@ -47,8 +47,11 @@ public sealed partial class RunningProgram : IDisposable
     /// <summary>The program built beside the tests.</summary>
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "TripleFix.dll");
 
-    /// <summary>Starts the program; <paramref name="removeVariables"/> are taken out of its environment.</summary>
-    public static RunningProgram Launch(IReadOnlyList<string> args, bool underVirtualDisplay = false, params string[] removeVariables)
+    /// <summary>
+    /// Starts the program; <paramref name="removeVariables"/> are taken out of its environment and
+    /// <paramref name="setVariables"/> put in.
+    /// </summary>
+    public static RunningProgram Launch(IReadOnlyList<string> args, bool underVirtualDisplay = false, string[]? removeVariables = null, IReadOnlyDictionary<string, string>? setVariables = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var start = new ProcessStartInfo
@@ -69,8 +72,10 @@ public sealed partial class RunningProgram : IDisposable
         start.ArgumentList.Add(ProgramPath);
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
-        foreach (var name in removeVariables)
+        foreach (var name in removeVariables ?? [])
             start.Environment.Remove(name);
+        foreach (var (name, value) in setVariables ?? new Dictionary<string, string>())
+            start.Environment[name] = value;
         return new RunningProgram(start, "TripleFix " + string.Join(' ', args));
     }
 
@@ -96,10 +101,25 @@ public sealed partial class RunningProgram : IDisposable
     /// <summary>Sends a signal to the program itself (not to the virtual display's runner around it).</summary>
     public void Signal(int signal)
     {
-        var pid = FindProgramProcess(process.Id) ?? throw new InvalidOperationException($"No running TripleFix under process {process.Id}.\n{Describe()}");
-        if (Kill(pid, signal) != 0)
-            throw new InvalidOperationException($"kill({pid}, {signal}) failed with errno {Marshal.GetLastPInvokeError()}.");
+        if (Kill(ProgramPid(), signal) != 0)
+            throw new InvalidOperationException($"kill({ProgramPid()}, {signal}) failed with errno {Marshal.GetLastPInvokeError()}.");
     }
+
+    /// <summary>The program's own environment variable (the display the runner gave it, say), or null.</summary>
+    public string? ProgramVariable(string name)
+    {
+        var prefix = name + "=";
+        foreach (var entry in File.ReadAllText($"/proc/{ProgramPid()}/environ").Split('\0'))
+        {
+            if (entry.StartsWith(prefix, StringComparison.Ordinal))
+                return entry[prefix.Length..];
+        }
+
+        return null;
+    }
+
+    private int ProgramPid() =>
+        FindProgramProcess(process.Id) ?? throw new InvalidOperationException($"No running TripleFix under process {process.Id}.\n{Describe()}");
 
     public ProgramRun WaitForExit()
     {
