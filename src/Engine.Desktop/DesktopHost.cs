@@ -97,7 +97,8 @@ public sealed class DesktopHost : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Window.Width, Window.Height, Window.Title);
+        var (width, height) = Options.WindowSize ?? (Window.Width, Window.Height);
+        Raylib.InitWindow(width, height, Window.Title);
         try
         {
             if (!Raylib.IsWindowReady())

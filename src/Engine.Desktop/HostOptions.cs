@@ -18,6 +18,9 @@ public sealed record HostOptions
     /// <summary>Frames to run without the frame-rate cap, printing the average frame time.</summary>
     public int? BenchmarkFrames { get; init; }
 
+    /// <summary>The window's size in pixels, instead of the game's own.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>True when the run ends by itself after a fixed number of frames.</summary>

@@ -10,6 +10,9 @@ public static class HostOptionsParser
 {
     public const int DefaultScreenshotFrames = 60;
 
+    public const int MinWindowSide = 100;
+    public const int MaxWindowSide = 8192;
+
     public const string Usage =
         """
         Usage: TripleFix [options]
@@ -19,6 +22,7 @@ public static class HostOptionsParser
           --frames N               frames to run before the screenshot (default 60; needs --screenshot)
           --benchmark-frames N     run N frames without the frame-rate cap, print the average
                                    frame time, and exit
+          --size WIDTHxHEIGHT      open the window at that size in pixels (default 600x1000)
           --data-dir DIR           keep the saved game and triplefix.log in DIR
           --seed N                 seed the random generator (a whole number)
           --help                   show this text and exit
@@ -56,6 +60,7 @@ public static class HostOptionsParser
                 "--screenshot" => options with { ScreenshotPath = PngPath(name, Value()) },
                 "--frames" => options with { Frames = PositiveInt(name, Value()) },
                 "--benchmark-frames" => options with { BenchmarkFrames = PositiveInt(name, Value()) },
+                "--size" => options with { WindowSize = Size(name, Value()) },
                 "--data-dir" => options with { DataDirectory = Value() },
                 "--seed" => options with { Seed = AnyInt(name, Value()) },
                 _ => throw new HostOptionsException($"Unknown option '{args[i]}'."),
@@ -89,6 +94,17 @@ public static class HostOptionsParser
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
             throw new HostOptionsException($"Option {name}: '{text}' is not a whole number.");
         return value;
+    }
+
+    private static (int Width, int Height) Size(string name, string text)
+    {
+        var parts = text.Split('x');
+        if (parts.Length == 2 &&
+            int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width) &&
+            int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height) &&
+            width is >= MinWindowSide and <= MaxWindowSide && height is >= MinWindowSide and <= MaxWindowSide)
+            return (width, height);
+        throw new HostOptionsException($"Option {name}: '{text}' is not a size like 600x1000 (each side {MinWindowSide} to {MaxWindowSide} pixels).");
     }
 
     private static string PngPath(string name, string path)

@@ -12,6 +12,8 @@ public sealed class HostOptionsParserTests
         { ["--screenshot", "/tmp/a.png"], new HostOptions { ScreenshotPath = "/tmp/a.png", Frames = HostOptionsParser.DefaultScreenshotFrames } },
         { ["--data-dir", "/tmp/data", "--seed", "-42"], new HostOptions { DataDirectory = "/tmp/data", Seed = -42 } },
         { ["--benchmark-frames", "600", "--seed=7"], new HostOptions { BenchmarkFrames = 600, Seed = 7 } },
+        { ["--size", "1280x720"], new HostOptions { WindowSize = (1280, 720) } },
+        { ["--size=100x8192"], new HostOptions { WindowSize = (100, 8192) } },
     };
 
     [Theory]
@@ -33,6 +35,10 @@ public sealed class HostOptionsParserTests
     [InlineData(new[] { "--seed", "1", "--seed", "2" }, "Option --seed is given twice")]
     [InlineData(new[] { "--screenshot", "a.png", "--benchmark-frames", "9" }, "Option --benchmark-frames cannot be combined with --screenshot")]
     [InlineData(new[] { "shot.png" }, "Unexpected argument 'shot.png'")]
+    [InlineData(new[] { "--size", "600" }, "Option --size: '600' is not a size like 600x1000")]
+    [InlineData(new[] { "--size", "600x-5" }, "Option --size: '600x-5'")]
+    [InlineData(new[] { "--size", "99x1000" }, "Option --size: '99x1000'")]
+    [InlineData(new[] { "--size", "600x9000" }, "Option --size: '600x9000'")]
     public void Faulty_command_lines_are_refused_naming_the_option(string[] args, string message)
     {
         var error = Assert.Throws<HostOptionsException>(() => HostOptionsParser.Parse(args));
