@@ -5,19 +5,23 @@ using Engine.Diagnostics;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Times the frames of a benchmark run with the real clock. The first tenth of the run warms up
-/// (shader compiles, first uploads) and is left out of the average.
+/// Times the frames of a benchmark run with the real clock, and counts the bytes they allocate.
+/// The first tenth of the run warms up (shader compiles, first uploads) and is left out.
 /// </summary>
 internal sealed class FrameTimer(int totalFrames)
 {
     private readonly int warmUpFrames = Math.Max(1, totalFrames / 10);
     private long startTicks;
+    private long startBytes;
     private int measuredFrames;
 
     public void FrameEnded(int frame)
     {
         if (frame == warmUpFrames)
+        {
             startTicks = Stopwatch.GetTimestamp();
+            startBytes = GC.GetAllocatedBytesForCurrentThread();
+        }
         else if (frame > warmUpFrames)
             measuredFrames++;
     }
@@ -31,8 +35,9 @@ internal sealed class FrameTimer(int totalFrames)
         }
 
         var seconds = Stopwatch.GetElapsedTime(startTicks).TotalSeconds;
+        var bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - startBytes) / measuredFrames;
         var milliseconds = seconds * 1000.0 / measuredFrames;
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Benchmark: {measuredFrames} frames at {width}×{height}, average {milliseconds:0.00} ms per frame ({1000.0 / milliseconds:0} fps)"));
+            $"Benchmark: {measuredFrames} frames at {width}×{height}, average {milliseconds:0.00} ms per frame ({1000.0 / milliseconds:0} fps), {bytes:0} bytes allocated per frame"));
     }
 }
