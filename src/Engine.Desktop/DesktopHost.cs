@@ -77,7 +77,13 @@ public sealed class DesktopHost : IDisposable
         }
         catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException)
         {
+            // A missing font, a shader the driver refuses, a screenshot that cannot be written.
             Log.Error(e.Message);
+            return FailureExitCode;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The window host stopped: {e}");
             return FailureExitCode;
         }
         finally
