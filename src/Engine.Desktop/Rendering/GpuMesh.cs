@@ -10,6 +10,7 @@ namespace Engine.Desktop.Rendering;
 internal sealed unsafe class GpuMesh : IDisposable
 {
     private readonly int[]? expandedIndices;
+    private readonly int sourceVertexCount;
     private Mesh mesh;
 
     public GpuMesh(ReadOnlySpan<Vec3> vertices, ReadOnlySpan<Vec3> normals, ReadOnlySpan<int> indices, bool dynamic)
@@ -24,6 +25,7 @@ internal sealed unsafe class GpuMesh : IDisposable
                 throw new ArgumentException($"Index {index} points past the {vertices.Length} vertices.", nameof(indices));
         }
 
+        sourceVertexCount = vertices.Length;
         var indexed = vertices.Length <= ushort.MaxValue;
         if (!indexed)
             expandedIndices = indices.ToArray();
@@ -44,11 +46,11 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public Mesh Mesh => mesh;
 
-    public int VertexCount { get; private set; }
-
-    /// <summary>Moves the vertices (and their normals) of a dynamic mesh.</summary>
+    /// <summary>Moves the vertices (and their normals) of a dynamic mesh; the counts stay those it was made with.</summary>
     public void UpdateVertices(ReadOnlySpan<Vec3> vertices, ReadOnlySpan<Vec3> normals)
     {
+        if (vertices.Length != sourceVertexCount || normals.Length != sourceVertexCount)
+            throw new ArgumentException($"The mesh was made with {sourceVertexCount} vertices; {vertices.Length} positions and {normals.Length} normals came.", nameof(vertices));
         WriteVertices(vertices, normals);
         var bytes = mesh.VertexCount * 3 * sizeof(float);
         Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, bytes, 0);
@@ -57,7 +59,6 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     private void WriteVertices(ReadOnlySpan<Vec3> vertices, ReadOnlySpan<Vec3> normals)
     {
-        VertexCount = vertices.Length;
         var positionsOut = new Span<Vec3>(mesh.Vertices, mesh.VertexCount);
         var normalsOut = new Span<Vec3>(mesh.Normals, mesh.VertexCount);
         if (expandedIndices is null)

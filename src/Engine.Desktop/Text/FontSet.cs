@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace Engine.Desktop.Text;
@@ -30,10 +29,6 @@ internal sealed class FontSet : IDisposable
     public Font Bold { get; }
 
     public Font Face(bool bold) => bold ? Bold : Regular;
-
-    /// <summary>The size of a line of text in pixels.</summary>
-    public Vector2 Measure(string text, float fontSize, bool bold) =>
-        Raylib.MeasureTextEx(Face(bold), text, fontSize, 0f);
 
     public void Dispose()
     {

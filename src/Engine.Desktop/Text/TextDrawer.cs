@@ -12,8 +12,6 @@ internal sealed unsafe class TextDrawer(FontSet fonts)
 {
     private byte[] buffer = new byte[256];
 
-    public FontSet Fonts => fonts;
-
     /// <summary>Draws one line with its top left corner at <paramref name="topLeft"/>.</summary>
     public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Color color, bool bold)
     {
