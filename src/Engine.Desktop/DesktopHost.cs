@@ -61,7 +61,19 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the window, runs scene <paramref name="firstScene"/> until the window closes, and returns the exit code.</summary>
     public int Run(int firstScene)
     {
-        using var fileLog = new FileLogSink(Path.Combine(AppEnvironment.DataDirectory, LogFileName));
+        string dataDirectory;
+        try
+        {
+            dataDirectory = AppEnvironment.DataDirectory;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var where = Options.DataDirectory is { } given ? $"{Path.GetFullPath(given)} (given with --data-dir)" : AppEnvironment.DefaultDataDirectory();
+            Log.Error($"The data directory {where} cannot be used: {e.Message}");
+            return FailureExitCode;
+        }
+
+        using var fileLog = new FileLogSink(Path.Combine(dataDirectory, LogFileName));
         Log.AddSink(fileLog);
         try
         {

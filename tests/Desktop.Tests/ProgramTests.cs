@@ -30,6 +30,25 @@ public sealed class ProgramTests
     }
 
     [Fact]
+    public void A_data_directory_that_cannot_be_made_is_named_and_the_program_exits_with_one()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var inside = Path.Combine(file, "data");
+            var run = ProgramRun.Start(["--data-dir", inside]);
+
+            Assert.Equal(1, run.ExitCode);
+            Assert.Contains($"The data directory {inside} (given with --data-dir) cannot be used", run.Errors, StringComparison.Ordinal);
+            Assert.DoesNotContain("Unhandled exception", run.Errors, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void Without_a_display_it_says_so_and_exits_with_one_before_opening_a_window()
     {
         var data = Directory.CreateTempSubdirectory("triplefix-nodisplay-");

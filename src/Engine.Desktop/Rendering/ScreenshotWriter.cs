@@ -33,8 +33,15 @@ internal sealed class ScreenshotWriter : IDisposable
         Raylib.EndTextureMode();
         IsCapturing = false;
         var directory = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(directory))
-            Directory.CreateDirectory(directory);
+        try
+        {
+            if (!string.IsNullOrEmpty(directory))
+                Directory.CreateDirectory(directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"The screenshot {path} could not be written: {e.Message}", e);
+        }
 
         var image = Raylib.LoadImageFromTexture(target.Texture);
         try
