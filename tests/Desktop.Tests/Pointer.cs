@@ -13,7 +13,7 @@ public static class Pointer
 
     /// <summary>Presses and releases the left button at a window pixel (origin top left).</summary>
     public static void Click(RunningProgram program, int x, int y) =>
-        Run(program, "mousemove", "--window", "%1", Text(x), Text(y), "mousedown", "1", "sleep", "0.2", "mouseup", "1");
+        Run(program, "mousemove", "--window", "%1", Text(x), Text(y), "mousedown", "1", "sleep", "0.4", "mouseup", "1");
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 
