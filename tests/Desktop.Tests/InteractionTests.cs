@@ -2,7 +2,8 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The real window driven by the mouse: a click on the demo's button goes through the pointer
-/// feed, the UI routing and the button to the audio device, with and without a sound card.
+/// feed, the UI routing and the button to the audio device, with and without a sound card; a
+/// click on its debug GUI button reaches the GUI pass.
 /// </summary>
 public sealed class InteractionTests
 {
@@ -11,6 +12,10 @@ public sealed class InteractionTests
     // The demo's button, in window pixels (origin top left): 190 canvas units above the bottom.
     private const int ButtonX = 300;
     private const int ButtonY = 810;
+
+    // The demo's debug GUI button, in window pixels.
+    private const int GuiButtonX = 515;
+    private const int GuiButtonY = 230;
 
     public static readonly (string What, string AlsaConfig, bool Ready)[] AudioSetups =
     [
@@ -21,7 +26,7 @@ public sealed class InteractionTests
     ];
 
     [WindowFact(NeedsPointer = true)]
-    public void A_click_on_the_button_plays_its_sound_and_without_a_sound_card_the_game_warns_once_and_goes_on()
+    public void Clicks_reach_the_button_and_the_debug_gui_and_without_a_sound_card_the_game_warns_once_and_goes_on()
     {
         foreach (var (what, alsaConfig, ready) in AudioSetups)
         {
@@ -43,6 +48,8 @@ public sealed class InteractionTests
                 program.WaitForLine("First frame after");
                 Pointer.Click(program, ButtonX, ButtonY);
                 program.WaitForLine("Demo button clicked");
+                Pointer.Click(program, GuiButtonX, GuiButtonY);
+                program.WaitForLine("Demo debug button pressed");
                 program.Signal(Terminate);
                 var run = program.WaitForExit();
 
