@@ -1,0 +1,208 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Engine.Audio;
+using Engine.Desktop.Audio;
+using Engine.Desktop.Haptics;
+using Engine.Desktop.Input;
+using Engine.Desktop.Rendering;
+using Engine.Desktop.Text;
+using Engine.Diagnostics;
+using Engine.Display;
+using Engine.Haptics;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Platform;
+using Engine.UI;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Runs the engine in a desktop window: opens it, plugs the window's screen size, mouse and
+/// keyboard, the real font's metrics, raylib audio and the camera-shake haptics into the engine,
+/// loads the first scene and, every frame, hands the engine the real frame duration, then draws.
+/// The frame rate follows the engine clock's target. The window closes cleanly on its close
+/// button, on SIGTERM and on Ctrl+C.
+/// Unattended runs (a screenshot or a benchmark) step a fixed 1/60 s per frame without the cap,
+/// so the picture of frame N is the same on every machine.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const int NoDisplayExitCode = 1;
+    public const int FailureExitCode = 1;
+
+    private const float UnattendedStepSeconds = 1f / 60f;
+
+    private volatile bool quitRequested;
+
+    public DesktopHost(HostOptions options, WindowSettings window)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(window);
+        Options = options;
+        Window = window;
+        if (options.DataDirectory is not null)
+            AppEnvironment.DataDirectory = options.DataDirectory;
+        if (options.Seed is int seed)
+            RandomSource.Shared = new RandomSource(seed);
+        Runtime = new EngineRuntime(ErrorPolicy.LogAndContinue);
+    }
+
+    public HostOptions Options { get; }
+
+    public WindowSettings Window { get; }
+
+    public EngineRuntime Runtime { get; }
+
+    /// <summary>The log file in the data directory.</summary>
+    public static string LogFileName => AppEnvironment.ApplicationName.ToLowerInvariant() + ".log";
+
+    /// <summary>Opens the window, runs scene <paramref name="firstScene"/> until the window closes, and returns the exit code.</summary>
+    public int Run(int firstScene)
+    {
+        string dataDirectory;
+        try
+        {
+            dataDirectory = AppEnvironment.DataDirectory;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var where = Options.DataDirectory is { } given ? $"{Path.GetFullPath(given)} (given with --data-dir)" : AppEnvironment.DefaultDataDirectory();
+            Log.Error($"The data directory {where} cannot be used: {e.Message}");
+            return FailureExitCode;
+        }
+
+        using var fileLog = new FileLogSink(Path.Combine(dataDirectory, LogFileName));
+        Log.AddSink(fileLog);
+        try
+        {
+            if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+            {
+                Log.Error(DisplayCheck.NoDisplayMessage);
+                return NoDisplayExitCode;
+            }
+
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
+            return RunWindow(firstScene);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException)
+        {
+            // A missing font, a shader the driver refuses, a screenshot that cannot be written.
+            Log.Error(e.Message);
+            return FailureExitCode;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The window host stopped: {e}");
+            return FailureExitCode;
+        }
+        finally
+        {
+            Log.RemoveSink(fileLog);
+        }
+    }
+
+    private void OnQuitSignal(PosixSignalContext context)
+    {
+        // The loop ends the frame it is in and shuts down in order.
+        context.Cancel = true;
+        quitRequested = true;
+    }
+
+    private int RunWindow(int firstScene)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        var (width, height) = Options.WindowSize ?? (Window.Width, Window.Height);
+        Raylib.InitWindow(width, height, Window.Title);
+        try
+        {
+            if (!Raylib.IsWindowReady())
+                throw new InvalidOperationException("The window could not be opened; the display needs OpenGL 3.3.");
+            Raylib.SetWindowMinSize(Window.MinWidth, Window.MinHeight);
+            // Escape is a key like any other for the game, not a way out.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Log.Info($"Window {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()} opened");
+
+            using var renderer = new DesktopRenderer(FontSet.DefaultDirectory);
+            using var screenshot = new ScreenshotWriter();
+            using var audio = new RaylibAudioDevice();
+            var haptics = new ShakeHapticDevice(Runtime.Clock);
+            var screen = Runtime.RequireSystem<Screen>();
+            screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Runtime.RequireSystem<UiSystem>().TextMeasurer = renderer.Measurer;
+            Runtime.RequireSystem<AudioSystem>().Device = audio;
+            Runtime.RequireSystem<HapticSystem>().Device = haptics;
+            var input = new DesktopInput(Runtime.RequireSystem<InputSystem>(), screen);
+
+            Runtime.LoadSceneNow(firstScene);
+            Loop(renderer, screenshot, haptics, input, screen);
+            // The scene goes before the devices it plays and draws through.
+            Runtime.Dispose();
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            Log.Info("Window closed");
+        }
+    }
+
+    private void Loop(DesktopRenderer renderer, ScreenshotWriter screenshot, ShakeHapticDevice haptics, DesktopInput input, Screen screen)
+    {
+        var unattended = Options.IsUnattended;
+        var lastFrame = Options.ScreenshotPath is not null ? Options.Frames : Options.BenchmarkFrames ?? int.MaxValue;
+        var benchmark = Options.BenchmarkFrames is null ? null : new FrameTimer(lastFrame);
+        var appliedCap = -1;
+
+        for (var frame = 1; !quitRequested && !Raylib.WindowShouldClose(); frame++)
+        {
+            var cap = unattended ? 0 : Math.Max(0, Runtime.Clock.TargetFrameRate);
+            if (cap != appliedCap)
+            {
+                Raylib.SetTargetFPS(cap);
+                appliedCap = cap;
+            }
+
+            var capture = Options.ScreenshotPath is not null && frame == lastFrame;
+            var realDeltaSeconds = unattended ? UnattendedStepSeconds : Raylib.GetFrameTime();
+
+            var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // A minimised window reports no size; the engine keeps the last one.
+            if (width > 0 && height > 0)
+                screen.SetSize(width, height);
+            input.Feed();
+
+            Raylib.BeginDrawing();
+            if (capture)
+                screenshot.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Runtime.RunFrame(realDeltaSeconds);
+            DesktopRenderer.Clear(Window.Background);
+            renderer.Paint(Runtime, haptics.CurrentOffset);
+            if (capture)
+                screenshot.End(Options.ScreenshotPath!);
+            Raylib.EndDrawing();
+
+            if (frame == 1)
+                LogFirstFrame();
+            benchmark?.FrameEnded(frame);
+            if (capture)
+                Log.Info($"Screenshot written to {Options.ScreenshotPath}");
+            if (frame >= lastFrame)
+                break;
+        }
+
+        benchmark?.Report(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private static void LogFirstFrame()
+    {
+        using var process = Process.GetCurrentProcess();
+        var milliseconds = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame after {milliseconds:0} ms"));
+    }
+
+    public void Dispose() => Runtime.Dispose();
+}

@@ -1,0 +1,116 @@
+using System.Globalization;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Reads the host's command line: "--name value" or "--name=value", each option at most once.
+/// Any fault is a <see cref="HostOptionsException"/> whose message names the option.
+/// </summary>
+public static class HostOptionsParser
+{
+    public const int DefaultScreenshotFrames = 60;
+
+    public const int MinWindowSide = 100;
+    public const int MaxWindowSide = 8192;
+
+    public const string Usage =
+        """
+        Usage: TripleFix [options]
+
+        Options:
+          --screenshot FILE        run, write a PNG of the last frame to FILE, and exit
+          --frames N               frames to run before the screenshot (default 60; needs --screenshot)
+          --benchmark-frames N     run N frames without the frame-rate cap, print the average
+                                   frame time, and exit
+          --size WIDTHxHEIGHT      open the window at that size in pixels (default 600x1000)
+          --data-dir DIR           keep the saved game and triplefix.log in DIR
+          --seed N                 seed the random generator (a whole number)
+          --help                   show this text and exit
+
+        """;
+
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        foreach (var arg in args)
+        {
+            if (arg is "--help" or "-h")
+                return new HostOptions { ShowHelp = true };
+        }
+
+        var options = new HostOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var (name, inlineValue) = Split(args[i]);
+            if (!seen.Add(name))
+                throw new HostOptionsException($"Option {name} is given twice.");
+
+            string Value()
+            {
+                if (inlineValue is not null)
+                    return inlineValue.Length > 0 ? inlineValue : throw new HostOptionsException($"Option {name} needs a value.");
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new HostOptionsException($"Option {name} needs a value.");
+                return args[++i];
+            }
+
+            options = name switch
+            {
+                "--screenshot" => options with { ScreenshotPath = PngPath(name, Value()) },
+                "--frames" => options with { Frames = PositiveInt(name, Value()) },
+                "--benchmark-frames" => options with { BenchmarkFrames = PositiveInt(name, Value()) },
+                "--size" => options with { WindowSize = Size(name, Value()) },
+                "--data-dir" => options with { DataDirectory = Value() },
+                "--seed" => options with { Seed = AnyInt(name, Value()) },
+                _ => throw new HostOptionsException($"Unknown option '{args[i]}'."),
+            };
+        }
+
+        if (seen.Contains("--frames") && options.ScreenshotPath is null)
+            throw new HostOptionsException("Option --frames needs --screenshot.");
+        if (options.ScreenshotPath is not null && options.BenchmarkFrames is not null)
+            throw new HostOptionsException("Option --benchmark-frames cannot be combined with --screenshot.");
+        return options;
+    }
+
+    private static (string Name, string? Value) Split(string arg)
+    {
+        if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2)
+            throw new HostOptionsException($"Unexpected argument '{arg}'; options start with --.");
+        var equals = arg.IndexOf('=', StringComparison.Ordinal);
+        return equals < 0 ? (arg, null) : (arg[..equals], arg[(equals + 1)..]);
+    }
+
+    private static int PositiveInt(string name, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) || value < 1)
+            throw new HostOptionsException($"Option {name}: '{text}' is not a whole number of at least 1.");
+        return value;
+    }
+
+    private static int AnyInt(string name, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+            throw new HostOptionsException($"Option {name}: '{text}' is not a whole number.");
+        return value;
+    }
+
+    private static (int Width, int Height) Size(string name, string text)
+    {
+        var parts = text.Split('x');
+        if (parts.Length == 2 &&
+            int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width) &&
+            int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height) &&
+            width is >= MinWindowSide and <= MaxWindowSide && height is >= MinWindowSide and <= MaxWindowSide)
+            return (width, height);
+        throw new HostOptionsException($"Option {name}: '{text}' is not a size like 600x1000 (each side {MinWindowSide} to {MaxWindowSide} pixels).");
+    }
+
+    private static string PngPath(string name, string path)
+    {
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new HostOptionsException($"Option {name}: '{path}' must name a .png file.");
+        return Path.GetFullPath(path);
+    }
+}

@@ -1,0 +1,68 @@
+using Engine.Desktop;
+
+namespace Desktop.Tests;
+
+/// <summary>The program's answers before any window opens: usage, bad options, no display.</summary>
+public sealed class ProgramTests
+{
+    [Fact]
+    public void Help_prints_the_usage_and_exits_with_zero()
+    {
+        var run = ProgramRun.Start(["--help"]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("Usage: TripleFix", run.Output, StringComparison.Ordinal);
+        Assert.Contains("--screenshot FILE", run.Output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--fly" }, "Unknown option '--fly'")]
+    [InlineData(new[] { "--frames", "3" }, "Option --frames needs --screenshot")]
+    [InlineData(new[] { "--screenshot", "x.png", "--frames", "ten" }, "Option --frames: 'ten'")]
+    public void A_bad_option_exits_with_two_and_names_the_option_on_stderr(string[] args, string message)
+    {
+        var run = ProgramRun.Start(args);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(message, run.Errors, StringComparison.Ordinal);
+        Assert.Contains("--help", run.Errors, StringComparison.Ordinal);
+        Assert.Equal("", run.Output);
+    }
+
+    [Fact]
+    public void A_data_directory_that_cannot_be_made_is_named_and_the_program_exits_with_one()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var inside = Path.Combine(file, "data");
+            var run = ProgramRun.Start(["--data-dir", inside]);
+
+            Assert.Equal(1, run.ExitCode);
+            Assert.Contains($"The data directory {inside} (given with --data-dir) cannot be used", run.Errors, StringComparison.Ordinal);
+            Assert.DoesNotContain("Unhandled exception", run.Errors, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void Without_a_display_it_says_so_and_exits_with_one_before_opening_a_window()
+    {
+        var data = Directory.CreateTempSubdirectory("triplefix-nodisplay-");
+        try
+        {
+            var run = ProgramRun.Start(["--data-dir", data.FullName], underVirtualDisplay: false, "DISPLAY", "WAYLAND_DISPLAY");
+
+            Assert.Equal(1, run.ExitCode);
+            Assert.Contains("neither DISPLAY nor WAYLAND_DISPLAY is set", run.Errors, StringComparison.Ordinal);
+            Assert.Contains(DisplayCheck.NoDisplayMessage, File.ReadAllText(Path.Combine(data.FullName, "triplefix.log")), StringComparison.Ordinal);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+}
