@@ -39,7 +39,7 @@ internal static class DemoScene
     private static void Build()
     {
         var cameraNode = new SceneNode("Camera");
-        cameraNode.SetPositionAndRotation(new Vec3(0f, 8f, -16.5f), Rotations.LookRotation(new Vec3(0f, -7.2f, 16.5f), Vec3.UnitY));
+        cameraNode.SetPositionAndRotation(new Vec3(0f, 8f, -16.5f), Rotations.LookRotation(new Vec3(0f, -7.2f, 16.5f), Rotations.WorldUp));
         cameraNode.AddComponent<Camera>(c =>
         {
             c.IsMain = true;
@@ -65,7 +65,7 @@ internal static class DemoScene
         });
 
         var fountain = new SceneNode("Fountain");
-        fountain.SetPositionAndRotation(new Vec3(1.6f, 0.2f, -2f), Rotations.LookRotation(Vec3.UnitY, Vec3.UnitZ));
+        fountain.SetPositionAndRotation(new Vec3(1.6f, 0.2f, -2f), Rotations.LookRotation(Rotations.WorldUp, Vec3.UnitZ));
         fountain.AddComponent<ParticleEmitter>(e =>
         {
             e.RatePerSecond = 40f;

@@ -10,6 +10,9 @@ public static class Rotations
     public const float DegreesToRadians = 0.017453292f;
     public const float RadiansToDegrees = 57.29578f;
 
+    /// <summary>World up, +Y.</summary>
+    public static readonly Vec3 WorldUp = new(0f, 1f, 0f);
+
     public static Quat FromEuler(Vec3 degrees) =>
         Quat.CreateFromYawPitchRoll(degrees.Y * DegreesToRadians, degrees.X * DegreesToRadians, degrees.Z * DegreesToRadians);
 
@@ -70,7 +73,7 @@ public static class Rotations
 
     public static Vec3 Right(Quat rotation) => Vec3.Transform(Vec3.UnitX, rotation);
 
-    public static Vec3 Up(Quat rotation) => Vec3.Transform(new Vec3(0f, 1f, 0f), rotation);
+    public static Vec3 Up(Quat rotation) => Vec3.Transform(WorldUp, rotation);
 
     private static float Wrap(float degrees)
     {

@@ -10,8 +10,6 @@ public static class MathUtils
     // 2 pi in single precision.
     private const float FullTurn = 6.2831855f;
 
-    private static readonly Vec3 WorldUp = new(0f, 1f, 0f);
-
     /// <summary>
     /// The unit vector from <paramref name="start"/> towards <paramref name="target"/>, levelled
     /// to the horizontal plane when <paramref name="flatY"/> is set; zero when the points
@@ -27,7 +25,7 @@ public static class MathUtils
 
     /// <summary>The rotation looking from start towards target with world up; the identity when there is no direction.</summary>
     public static Quat LookAt(Vec3 target, Vec3 start, bool flatY) =>
-        Rotations.LookRotation(GetDirection(target, start, flatY), WorldUp);
+        Rotations.LookRotation(GetDirection(target, start, flatY), Rotations.WorldUp);
 
     /// <summary>
     /// The points of ring number <paramref name="step"/> around <paramref name="startPosition"/>:
@@ -47,7 +45,7 @@ public static class MathUtils
         var angle = 0f;
         for (var k = 0; k < count; k++)
         {
-            var look = Rotations.LookRotation(new Vec3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius), WorldUp);
+            var look = Rotations.LookRotation(new Vec3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius), Rotations.WorldUp);
             var direction = Normalized(Rotations.Forward(look) + Rotations.Right(look));
             positions.Add(startPosition + distance * direction);
             angle -= angleStep;

@@ -123,6 +123,6 @@ public class RayCastTests : EngineTest
     {
         Assert.Throws<ArgumentException>(() => new Ray(Vec3.Zero, Vec3.Zero));
         Assert.Throws<ArgumentOutOfRangeException>(() => RayCaster.Cast(new Ray(Vec3.Zero, Vec3.UnitX), out _, -1f));
-        Approx.Equal(Vec3.UnitY, new Ray(Vec3.Zero, new Vec3(0f, 5f, 0f)).Direction);
+        Approx.Equal(Rotations.WorldUp, new Ray(Vec3.Zero, new Vec3(0f, 5f, 0f)).Direction);
     }
 }
