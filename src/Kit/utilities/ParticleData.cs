@@ -1,3 +1,4 @@
+using Engine.Authoring;
 using Engine.Diagnostics;
 using Engine.Particles;
 using Engine.Scenes;
@@ -11,9 +12,12 @@ public struct ParticleData
     private const string Unassigned = "Particle effect has not been assigned";
 
     /// <summary>The effect to play or copy; may be empty.</summary>
+    [HiddenField]
     public ParticleEmitter? effect;
 
     /// <summary>Seconds of scaled game time a copy made by <see cref="CreateAndPlay(SceneNode?)"/> lives.</summary>
+    [HiddenField]
+    [Minimum(0f)]
     public float lifeTime;
 
     /// <summary>Starts the effect with its child effects, or logs an error when there is none.</summary>
