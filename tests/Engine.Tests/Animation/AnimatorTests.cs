@@ -6,7 +6,7 @@ using Engine.Tweening;
 
 namespace Engine.Tests.Animation;
 
-public class AnimatorTests : EngineTest
+public class AnimatorTests : HeadlessTest
 {
     // Rises from x 0 to 4 over 2 s; its child "Body/Lid" grows from 1 to 3 over the first second.
     private readonly AnimationClip rise = new AnimationClip("Rise", 2f)

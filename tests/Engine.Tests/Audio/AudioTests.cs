@@ -4,7 +4,7 @@ using Engine.Scenes;
 
 namespace Engine.Tests.Audio;
 
-public class AudioTests : EngineTest
+public class AudioTests : HeadlessTest
 {
     private static readonly AudioClip Tap = new("tap", new float[441], 44100);
     private static readonly AudioClip Win = new("win", new float[882], 44100);

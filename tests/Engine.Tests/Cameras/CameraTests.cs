@@ -4,7 +4,7 @@ using Engine.Scenes;
 
 namespace Engine.Tests.Cameras;
 
-public class CameraTests : EngineTest
+public class CameraTests : HeadlessTest
 {
     private static readonly float TanHalf = MathF.Tan(MathF.PI / 6f);
 

@@ -2,7 +2,7 @@ using Engine.Display;
 
 namespace Engine.Tests.Display;
 
-public class ScreenTests : EngineTest
+public class ScreenTests : HeadlessTest
 {
     [Fact]
     public void The_headless_screen_starts_at_the_desktop_windows_size_and_reports_real_resizes_once()

@@ -4,7 +4,7 @@ using Engine.Scenes;
 
 namespace Engine.Tests.Gui;
 
-public class GuiTests : EngineTest
+public class GuiTests : HeadlessTest
 {
     // The open/close button of a value inspector: 63 pixels square at the top right of a 600-wide screen.
     private static readonly RectF Corner = new(537f, 0f, 63f, 63f);

@@ -2,7 +2,7 @@ using Engine.Haptics;
 
 namespace Engine.Tests.Haptics;
 
-public class HapticTests : EngineTest
+public class HapticTests : HeadlessTest
 {
     private HapticSystem Haptics => HapticSystem.Current;
 

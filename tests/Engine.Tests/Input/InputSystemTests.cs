@@ -2,7 +2,7 @@ using Engine.Input;
 
 namespace Engine.Tests.Input;
 
-public class InputSystemTests : EngineTest
+public class InputSystemTests : HeadlessTest
 {
     private static InputSystem Input => InputSystem.Current;
 

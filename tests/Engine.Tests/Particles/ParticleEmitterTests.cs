@@ -8,7 +8,7 @@ using Engine.Scenes;
 
 namespace Engine.Tests.Particles;
 
-public class ParticleEmitterTests : EngineTest
+public class ParticleEmitterTests : HeadlessTest
 {
     private static ParticleEmitter Burst(SceneNode node, int count, float lifetimeSeconds = 0.5f, bool looping = false, float durationSeconds = 1f) =>
         node.AddComponent<ParticleEmitter>(e =>

@@ -5,7 +5,7 @@ using Engine.Scenes;
 
 namespace Engine.Tests.Physics;
 
-public class RayCastTests : EngineTest
+public class RayCastTests : HeadlessTest
 {
     // Where the rays through the screen's corners cross z = 0 for a 60° camera at z = -10 on a 600 × 1000 screen.
     private static readonly float CornerY = 10f * MathF.Tan(MathF.PI / 6f);

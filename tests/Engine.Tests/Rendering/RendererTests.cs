@@ -3,7 +3,7 @@ using Engine.Scenes;
 
 namespace Engine.Tests.Rendering;
 
-public class RendererTests : EngineTest
+public class RendererTests : HeadlessTest
 {
     private readonly Material red = new(Shader.Lit) { Color = Rgba.Red };
     private readonly Material blue = new(Shader.Lit) { Color = Rgba.Blue };

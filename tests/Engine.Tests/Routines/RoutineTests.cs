@@ -5,7 +5,7 @@ using Engine.Tweening;
 
 namespace Engine.Tests.Routines;
 
-public class RoutineTests : EngineTest
+public class RoutineTests : HeadlessTest
 {
     private readonly List<string> log = [];
 

@@ -3,7 +3,7 @@ using Engine.Scenes;
 
 namespace Engine.Tests.Scenes;
 
-public class InstantiateTests : EngineTest
+public class InstantiateTests : HeadlessTest
 {
     [Fact]
     public void A_copy_remaps_references_inside_the_subtree_and_keeps_those_outside()

@@ -2,7 +2,7 @@ using Engine.Scenes;
 
 namespace Engine.Tests.Scenes;
 
-public class LifecycleTests : EngineTest
+public class LifecycleTests : HeadlessTest
 {
     private static readonly List<string> Calls = [];
 

@@ -2,7 +2,7 @@ using Engine.Scenes;
 
 namespace Engine.Tests.Scenes;
 
-public class SceneNodeTests : EngineTest
+public class SceneNodeTests : HeadlessTest
 {
     [Fact]
     public void World_pose_composes_parent_rotation_scale_and_position()

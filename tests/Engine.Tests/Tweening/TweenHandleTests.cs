@@ -3,7 +3,7 @@ using Engine.Tweening;
 
 namespace Engine.Tests.Tweening;
 
-public class TweenHandleTests : EngineTest
+public class TweenHandleTests : HeadlessTest
 {
     [Fact]
     public void A_stale_handle_never_touches_the_recycled_record_that_runs_another_tween()

@@ -4,7 +4,7 @@ using Engine.Tweening;
 
 namespace Engine.Tests.Tweening;
 
-public class TweenTimingTests : EngineTest
+public class TweenTimingTests : HeadlessTest
 {
     [Fact]
     public void A_delayed_tween_starts_from_the_value_at_the_end_of_its_delay()
@@ -187,6 +187,3 @@ public class TweenTimingTests : EngineTest
     }
 }
 
-public sealed class Probe : Component
-{
-}

@@ -3,7 +3,7 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public class ButtonTests : EngineTest
+public class ButtonTests : HeadlessTest
 {
     private readonly Button button;
     private int clicks;

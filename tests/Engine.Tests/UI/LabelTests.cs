@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public class LabelTests : EngineTest
+public class LabelTests : HeadlessTest
 {
     private Label MakeLabel(string text, float width = 200f, float height = 100f)
     {

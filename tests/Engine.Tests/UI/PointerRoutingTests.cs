@@ -7,7 +7,7 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public class PointerRoutingTests : EngineTest
+public class PointerRoutingTests : HeadlessTest
 {
     private readonly Canvas canvas;
     private readonly Image panel;

@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public class SliderTests : EngineTest
+public class SliderTests : HeadlessTest
 {
     private readonly Slider slider;
     private readonly UiRect handle;

@@ -5,7 +5,7 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public class UiLayoutTests : EngineTest
+public class UiLayoutTests : HeadlessTest
 {
     [Theory]
     [InlineData(CanvasScaleMode.ConstantPixelSize, 2.5f, 0f, 1080, 2340, 2.5f)]

@@ -2,7 +2,7 @@ using Engine.Diagnostics;
 
 namespace Kit.Tests.framework;
 
-public class ActivityTests : KitTest
+public class ActivityTests : HeadlessTest
 {
     private readonly List<string> calls = [];
 

@@ -1,6 +1,6 @@
 namespace Kit.Tests.framework;
 
-public class AttemptTests : KitTest
+public class AttemptTests : HeadlessTest
 {
     private readonly List<string> calls = [];
 

@@ -3,7 +3,7 @@ using utilkit;
 
 namespace Kit.Tests.framework;
 
-public class CanvasReferenceScalerTests : KitTest
+public class CanvasReferenceScalerTests : HeadlessTest
 {
     [Theory]
     [InlineData(1080, 2340, 1535.13f)]

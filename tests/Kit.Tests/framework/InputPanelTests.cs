@@ -6,7 +6,7 @@ using utilkit;
 
 namespace Kit.Tests.framework;
 
-public class InputPanelTests : KitTest
+public class InputPanelTests : HeadlessTest
 {
     private readonly List<string> heard = [];
     private readonly InputPanel panel;

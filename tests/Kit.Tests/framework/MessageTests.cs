@@ -1,6 +1,6 @@
 namespace Kit.Tests.framework;
 
-public class MessageTests : KitTest
+public class MessageTests : HeadlessTest
 {
     private readonly List<string> calls = [];
 

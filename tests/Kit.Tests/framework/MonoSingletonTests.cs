@@ -3,7 +3,7 @@ using utilkit;
 
 namespace Kit.Tests.framework;
 
-public class MonoSingletonTests : KitTest
+public class MonoSingletonTests : HeadlessTest
 {
     [Fact]
     public void The_instance_in_the_scene_is_found_and_returned_every_time()

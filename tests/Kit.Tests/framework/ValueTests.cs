@@ -1,6 +1,6 @@
 namespace Kit.Tests.framework;
 
-public class ValueTests : KitTest
+public class ValueTests : HeadlessTest
 {
     private readonly List<string> calls = [];
 

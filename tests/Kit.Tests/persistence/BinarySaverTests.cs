@@ -5,7 +5,7 @@ using utilkit;
 
 namespace Kit.Tests.persistence;
 
-public class BinarySaverTests : KitTest
+public class BinarySaverTests : HeadlessTest
 {
     private const string DeserializationFailed = "Deserialization failed due to: ";
 

@@ -7,7 +7,7 @@ namespace Kit.Tests.persistence;
 
 // The controller is process-wide per record type, so every test uses a record type of its own:
 // Note<TTag> with a tag declared for that test.
-public class DataControllerTests : KitTest
+public class DataControllerTests : HeadlessTest
 {
     private const string NotInitialized = "DataController is not initialized, initializing with Json save type";
     private const string AlreadyInitialized = "DataController is already initialized.";

@@ -4,7 +4,7 @@ using utilkit;
 
 namespace Kit.Tests.persistence;
 
-public class JsonSaverTests : KitTest
+public class JsonSaverTests : HeadlessTest
 {
     // Made after the base has pointed the data directory at this test's own folder.
     private readonly JsonSaver<Inventory> saver;

@@ -5,7 +5,7 @@ using utilkit;
 namespace Kit.Tests.persistence;
 
 /// <summary>What both savers do alike, for each format.</summary>
-public class SaverTests : KitTest
+public class SaverTests : HeadlessTest
 {
     public static TheoryData<string> Formats => ["json", "bin"];
 

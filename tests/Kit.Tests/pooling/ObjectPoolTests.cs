@@ -4,7 +4,7 @@ using utilkit;
 
 namespace Kit.Tests.pooling;
 
-public class ObjectPoolTests : KitTest
+public class ObjectPoolTests : HeadlessTest
 {
     private readonly SceneNode template;
     private readonly SceneNode holder;

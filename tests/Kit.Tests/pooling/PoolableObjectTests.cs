@@ -3,7 +3,7 @@ using utilkit;
 
 namespace Kit.Tests.pooling;
 
-public class PoolableObjectTests : KitTest
+public class PoolableObjectTests : HeadlessTest
 {
     [Fact]
     public void Init_ties_the_object_to_a_pool_once_and_refuses_a_second_time()

@@ -8,7 +8,7 @@ using utilkit;
 
 namespace Kit.Tests.pooling;
 
-public class PoolingManagerTests : KitTest
+public class PoolingManagerTests : HeadlessTest
 {
     private static readonly Vec3 Spot = new(1f, 2f, 3f);
     private static readonly Quat Turn = Rotations.FromEuler(new Vec3(0f, 90f, 0f));

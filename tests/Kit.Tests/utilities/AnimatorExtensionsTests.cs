@@ -5,7 +5,7 @@ using utilkit;
 
 namespace Kit.Tests.utilities;
 
-public class AnimatorExtensionsTests : KitTest
+public class AnimatorExtensionsTests : HeadlessTest
 {
     private readonly AnimationClip reverse = new AnimationClip("PhoneAnimationReverse", 0.75f)
         .AddPositionTrack("", (0f, Vec3.Zero), (0.75f, new Vec3(0f, 3f, 0f)));

@@ -3,7 +3,7 @@ using utilkit;
 
 namespace Kit.Tests.utilities;
 
-public class CameraExtensionsTests : KitTest
+public class CameraExtensionsTests : HeadlessTest
 {
     private static readonly float TanHalf = MathF.Tan(MathF.PI / 6f);
 

@@ -5,7 +5,7 @@ using utilkit;
 
 namespace Kit.Tests.utilities;
 
-public class ColorAndLogExtensionsTests : KitTest
+public class ColorAndLogExtensionsTests : HeadlessTest
 {
     [Theory]
     [InlineData("#FF0000", true, 1f, 0f, 0f, 1f)]
@@ -39,7 +39,4 @@ public class ColorAndLogExtensionsTests : KitTest
             log.Entries);
     }
 
-    public sealed class Probe : Component
-    {
-    }
 }

@@ -3,7 +3,7 @@ using utilkit;
 
 namespace Kit.Tests.utilities;
 
-public class ComponentExtensionsTests : KitTest
+public class ComponentExtensionsTests : HeadlessTest
 {
     [Fact]
     public void AddIfNotExists_twice_returns_the_same_component_and_adds_only_one()

@@ -3,7 +3,7 @@ using utilkit;
 
 namespace Kit.Tests.utilities;
 
-public class ListExtensionsTests : KitTest
+public class ListExtensionsTests : HeadlessTest
 {
     private readonly CountingRandom random = new();
     private readonly RandomSource before = RandomSource.Shared;

@@ -6,7 +6,7 @@ using utilkit;
 
 namespace Kit.Tests.utilities;
 
-public class ParticleExtensionsTests : KitTest
+public class ParticleExtensionsTests : HeadlessTest
 {
     private static ParticleEmitter Effect(SceneNode node) => node.AddComponent<ParticleEmitter>(e => e.PlayOnStart = false);
 

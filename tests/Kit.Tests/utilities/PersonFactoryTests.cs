@@ -4,7 +4,7 @@ using utilkit;
 
 namespace Kit.Tests.utilities;
 
-public class PersonFactoryTests : KitTest
+public class PersonFactoryTests : HeadlessTest
 {
     private const string FemaleResource = "names/female";
     private const string MaleResource = "names/male";

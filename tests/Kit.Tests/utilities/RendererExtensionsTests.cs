@@ -5,7 +5,7 @@ using utilkit;
 
 namespace Kit.Tests.utilities;
 
-public class RendererExtensionsTests : KitTest
+public class RendererExtensionsTests : HeadlessTest
 {
     [Fact]
     public void The_property_ids_are_the_lookups_of_the_two_colour_names()

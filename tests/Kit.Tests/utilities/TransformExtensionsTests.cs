@@ -4,7 +4,7 @@ using utilkit;
 
 namespace Kit.Tests.utilities;
 
-public class TransformExtensionsTests : KitTest
+public class TransformExtensionsTests : HeadlessTest
 {
     private readonly SceneNode parent;
     private readonly SceneNode node;

@@ -4,7 +4,7 @@ using utilkit;
 
 namespace Kit.Tests.utilities;
 
-public class Vector3ExtensionsTests : KitTest
+public class Vector3ExtensionsTests : HeadlessTest
 {
     [Fact]
     public void Local_and_world_directions_turn_by_the_world_rotation_only()

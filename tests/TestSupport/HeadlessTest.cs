@@ -1,14 +1,14 @@
 using Engine.Hosting;
 using Engine.Scenes;
 
-namespace Kit.Tests;
+namespace TestSupport;
 
-/// <summary>A headless engine with an empty scene 0 loaded and its own data directory.</summary>
-public abstract class KitTest : IDisposable
+/// <summary>A headless engine with an empty scene 0 loaded and a data directory of its own.</summary>
+public abstract class HeadlessTest : IDisposable
 {
-    protected KitTest()
+    protected HeadlessTest()
     {
-        DataDirectory = Path.Combine(Path.GetTempPath(), "triplefix-kit-tests", Guid.NewGuid().ToString("N"));
+        DataDirectory = Path.Combine(Path.GetTempPath(), "triplefix-tests", Guid.NewGuid().ToString("N"));
         HeadlessHost.UseDataDirectory(DataDirectory);
         Host = new HeadlessHost();
         Host.Runtime.Scenes.Register(0, "Empty", _ => { });

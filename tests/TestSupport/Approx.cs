@@ -1,5 +1,8 @@
-namespace Kit.Tests.utilities;
+using Xunit;
 
+namespace TestSupport;
+
+/// <summary>Comparisons within a tolerance, with a message that shows both values.</summary>
 public static class Approx
 {
     public static void Equal(float expected, float actual, float tolerance = 1e-4f) =>
