@@ -13,7 +13,7 @@ namespace Engine.Hosting;
 /// The running engine: clock, scenes, routines, tweens, the key-value store and the systems.
 /// One runs at a time; <see cref="Current"/> is it. A host makes it, loads the first scene and
 /// calls <see cref="RunFrame"/> once per frame, which does, in order: input, first-frame calls,
-/// every-frame calls, routines, tweens, late systems, unlinking and scene loads, drawing.
+/// every-frame calls, routines, tweens, routines woken by tweens, late systems, unlinking and scene loads, drawing.
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {
@@ -102,6 +102,7 @@ public sealed class EngineRuntime : IDisposable
         RunFrameCalls();
         Routines.RunFrame();
         Tweens.RunFrame();
+        Routines.RunAfterTweens();
 
         foreach (var system in systems)
             system.OnLateFrame();

@@ -92,7 +92,7 @@ public sealed class RoutineScheduler
         conditions.Clear();
     }
 
-    /// <summary>A tween or routine ended: routines waiting on it resume in the next routine pass.</summary>
+    /// <summary>A tween or routine ended: routines waiting on it resume in the next routine pass (the one after the tween phase, when it ended there).</summary>
     internal void Wake(List<RoutineHandle> waiters)
     {
         foreach (var handle in waiters)
@@ -117,14 +117,8 @@ public sealed class RoutineScheduler
         var frame = runtime.Clock.FrameCount;
         var now = runtime.Clock.TimeExact;
 
-        // Routines whose tween or routine has ended; a resumed routine may end and wake more.
-        while (woken.Count > 0)
-        {
-            (woken, wokenSpare) = (wokenSpare, woken);
-            foreach (var handle in wokenSpare)
-                ResumeIfWaiting(handle, frame);
-            wokenSpare.Clear();
-        }
+        // Routines whose tween or routine has ended since the last pass.
+        ResumeWoken(frame);
 
         // Time waits that are due. They are taken off the heap first so that routines resuming
         // now and waiting again cannot be picked up twice in one frame.
@@ -166,6 +160,19 @@ public sealed class RoutineScheduler
             conditionsSnapshot.Clear();
         }
 
+        ResumeWoken(frame);
+    }
+
+    /// <summary>
+    /// The pass after the tween phase: routines whose tween ended in it resume in the same frame,
+    /// and so do the routines waiting on those that end now, so a wait on a tween (or on a
+    /// routine waiting on one) ends in the frame the tween ends.
+    /// </summary>
+    internal void RunAfterTweens() => ResumeWoken(runtime.Clock.FrameCount);
+
+    // A resumed routine may end and wake more; they resume in the same pass.
+    private void ResumeWoken(int frame)
+    {
         while (woken.Count > 0)
         {
             (woken, wokenSpare) = (wokenSpare, woken);

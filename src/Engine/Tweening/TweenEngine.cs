@@ -29,6 +29,11 @@ public sealed class TweenEngine
     private TweenRecord?[] active = new TweenRecord?[256];
     private int activeCount;
     private int holes;
+    // While the tween phase runs, slots are never given back, so indexes stay put for the walk.
+    private bool inPhase;
+    // Inside a callback of the tween phase: how long ago (in seconds) the moment it stands for
+    // passed. A tween made there starts at that moment, so chains keep their sum at any frame rate.
+    private double callbackOvershoot = -1d;
 
     internal TweenEngine(EngineRuntime runtime) => this.runtime = runtime;
 
@@ -90,11 +95,14 @@ public sealed class TweenEngine
     public TweenHandle Int(int from, int to, float durationSeconds, object? context, Action<object?, int> setter) =>
         Value(TweenKind.IntWithContext, from, to, durationSeconds, setter ?? throw new ArgumentNullException(nameof(setter)), context);
 
-    private TweenHandle Value(TweenKind kind, float from, float to, float durationSeconds, object setter, object? context)
+    private TweenHandle Value(TweenKind kind, double from, double to, float durationSeconds, object setter, object? context)
     {
         var record = Rent(kind, durationSeconds);
-        record.from = new Vector4(from, 0f, 0f, 0f);
-        record.to = new Vector4(to, 0f, 0f, 0f);
+        record.from = new Vector4((float)from, 0f, 0f, 0f);
+        record.to = new Vector4((float)to, 0f, 0f, 0f);
+        // Integers above 2^24 do not survive a float; their ends are kept exact here.
+        record.fromValue = from;
+        record.toValue = to;
         record.setter = setter;
         record.context = context;
         return new TweenHandle(record, record.version);
@@ -106,8 +114,19 @@ public sealed class TweenEngine
         record.inUse = true;
         record.kind = kind;
         record.durationSeconds = float.IsNaN(durationSeconds) ? 0f : Math.Max(0f, durationSeconds);
-        record.createdFrame = runtime.Clock.FrameCount;
-        record.startTime = runtime.Clock.TimeExact;
+        if (callbackOvershoot >= 0d)
+        {
+            // Made by a completion (or start) in the tween phase: it began at that callback's
+            // moment and moves in this same pass, carrying the rest of the frame.
+            record.createdFrame = runtime.Clock.FrameCount - 1;
+            record.startTime = runtime.Clock.TimeExact - callbackOvershoot;
+        }
+        else
+        {
+            record.createdFrame = runtime.Clock.FrameCount;
+            record.startTime = runtime.Clock.TimeExact;
+        }
+
         record.UpdateWindow();
         if (activeCount == active.Length)
             Array.Resize(ref active, active.Length * 2);
@@ -289,14 +308,16 @@ public sealed class TweenEngine
         var frame = clock.FrameCount;
         var scaledNow = clock.TimeExact;
         var realNow = clock.UnscaledTimeExact;
-        var count = activeCount;
-        var records = active;
+        inPhase = true;
         try
         {
-            for (var i = 0; i < count; i++)
+            // Callbacks may start, stop or complete any tween and grow the array, so both the
+            // array and its count are read afresh at every step; tweens chained from a
+            // callback are appended and reached in this same walk.
+            for (var i = 0; i < activeCount; i++)
             {
-                var record = records[i];
-                if (record is null || record.createdFrame == frame)
+                var record = active[i];
+                if (record is null || !record.inUse || record.createdFrame == frame)
                     continue;
                 var now = record.unscaled ? realNow : scaledNow;
                 if (now < record.playStart - TimeEpsilon)
@@ -306,6 +327,8 @@ public sealed class TweenEngine
         }
         finally
         {
+            inPhase = false;
+            callbackOvershoot = -1d;
             if (holes > 0)
                 Compact();
         }
@@ -317,7 +340,9 @@ public sealed class TweenEngine
         var version = record.version;
         if (!record.started)
         {
+            callbackOvershoot = Math.Max(0d, now - record.playStart);
             Begin(record);
+            callbackOvershoot = -1d;
             if (!record.inUse || record.version != version)
                 return;
         }
@@ -328,7 +353,11 @@ public sealed class TweenEngine
         if (record.callbacks is { } callbacks && callbacks.HasUpdated)
             NotifyUpdated(record);
         if (done && record.inUse && record.version == version)
+        {
+            callbackOvershoot = Math.Max(0d, now - record.endTime);
             Finish(record);
+            callbackOvershoot = -1d;
+        }
     }
 
     private void Begin(TweenRecord record)
@@ -448,8 +477,11 @@ public sealed class TweenEngine
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
+    // Interpolated in double and rounded once, so the end is exact and no integer is skipped.
     private static int RoundInt(TweenRecord record, float e) =>
-        (int)MathF.Round(Lerp(record.from.X, record.to.X, e), MidpointRounding.AwayFromZero);
+        e >= 1f
+            ? (int)record.toValue
+            : (int)Math.Round(record.fromValue + (record.toValue - record.fromValue) * e, MidpointRounding.AwayFromZero);
 
     private void NotifyUpdated(TweenRecord record)
     {
@@ -489,8 +521,9 @@ public sealed class TweenEngine
         if (index >= 0)
         {
             active[index] = null;
-            // The newest tween ending leaves no hole: its slot is simply given back.
-            if (index == activeCount - 1)
+            // The newest tween ending leaves no hole: its slot is simply given back (but not
+            // during the tween phase, whose walk relies on indexes staying put).
+            if (index == activeCount - 1 && !inPhase)
                 activeCount--;
             else
                 holes++;

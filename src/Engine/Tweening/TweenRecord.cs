@@ -43,6 +43,8 @@ internal sealed class TweenRecord
     public int index = -1;
     public int vibrato;
     public float elasticity;
+    public double fromValue;
+    public double toValue;
 
     public readonly List<RoutineHandle> waiters = [];
 

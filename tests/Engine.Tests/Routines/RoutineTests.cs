@@ -72,7 +72,7 @@ public class RoutineTests : HeadlessTest
         var node = probe.Node;
         probe.StartRoutine(Outer());
         Host.RunFor(1f);
-        Assert.Equal(["move started", "move landed@19", "outer resumed@19"], log);
+        Assert.Equal(["move started", "move landed@18", "outer resumed@18"], log);
 
         IEnumerator<Wait> Outer()
         {
