@@ -191,6 +191,57 @@ public static class MeshBuilder
     }
 
     /// <summary>
+    /// One mesh of several placed shapes, so a model of a few parts costs one draw. Each part's
+    /// points go through its transform (row vectors, as <c>v * transform</c>) and its normals
+    /// through the transform's rotation and scale; a mirroring transform keeps triangles facing out.
+    /// Blend shapes are not carried over.
+    /// </summary>
+    public static Mesh Combine(string name, params ReadOnlySpan<(Mesh Mesh, System.Numerics.Matrix4x4 Transform)> parts)
+    {
+        var vertexCount = 0;
+        var indexCount = 0;
+        foreach (var (mesh, _) in parts)
+        {
+            ArgumentNullException.ThrowIfNull(mesh, nameof(parts));
+            vertexCount += mesh.VertexCount;
+            indexCount += mesh.Indices.Length;
+        }
+
+        var vertices = new Vec3[vertexCount];
+        var normals = new Vec3[vertexCount];
+        var indices = new int[indexCount];
+        var vertexAt = 0;
+        var indexAt = 0;
+        foreach (var (mesh, transform) in parts)
+        {
+            if (!System.Numerics.Matrix4x4.Invert(transform, out var inverse))
+                throw new ArgumentException($"Mesh '{name}': the transform of part '{mesh.Name}' flattens it.", nameof(parts));
+            var normalMatrix = System.Numerics.Matrix4x4.Transpose(inverse);
+            var source = mesh.Vertices;
+            var sourceNormals = mesh.Normals;
+            for (var i = 0; i < source.Length; i++)
+            {
+                vertices[vertexAt + i] = Vec3.Transform(source[i], transform);
+                normals[vertexAt + i] = Vec3.Normalize(Vec3.TransformNormal(sourceNormals[i], normalMatrix));
+            }
+
+            var mirrored = transform.GetDeterminant() < 0f;
+            var sourceIndices = mesh.Indices;
+            for (var i = 0; i < sourceIndices.Length; i += 3)
+            {
+                indices[indexAt + i] = vertexAt + sourceIndices[i];
+                indices[indexAt + i + 1] = vertexAt + sourceIndices[mirrored ? i + 2 : i + 1];
+                indices[indexAt + i + 2] = vertexAt + sourceIndices[mirrored ? i + 1 : i + 2];
+            }
+
+            vertexAt += source.Length;
+            indexAt += sourceIndices.Length;
+        }
+
+        return new Mesh(name, vertices, normals, indices);
+    }
+
+    /// <summary>
     /// Grid coordinates along one axis of a rounded box face: the rounding from -half to the flat
     /// part, spaced by equal angles on the arc, then the same mirrored.
     /// </summary>

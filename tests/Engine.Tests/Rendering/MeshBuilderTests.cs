@@ -97,4 +97,31 @@ public class MeshBuilderTests
         var error = Assert.Throws<ArgumentException>(() => mesh.AddBlendShape("Key 1", new Vec3[2]));
         Assert.Contains("Mesh 'glass': blend shape 'Key 1' has 2 offsets for 3 vertices", error.Message);
     }
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void Combined_parts_keep_their_triangles_placed_and_facing_out_even_when_mirrored(float mirror)
+    {
+        var box = MeshBuilder.Box(Vec3.One);
+        var lid = MeshBuilder.Box(new Vec3(1f, 0.2f, 1f));
+        var lidPlace = System.Numerics.Matrix4x4.CreateScale(mirror, 1f, 1f) * System.Numerics.Matrix4x4.CreateTranslation(0f, 1f, 0f);
+        var mesh = MeshBuilder.Combine("Crate", (box, System.Numerics.Matrix4x4.Identity), (lid, lidPlace));
+
+        Assert.Equal(48, mesh.VertexCount);
+        Assert.Equal(24, mesh.TriangleCount);
+        Approx.Equal(new Vec3(-0.5f, -0.5f, -0.5f), mesh.BoundsMin);
+        Approx.Equal(new Vec3(0.5f, 1.1f, 0.5f), mesh.BoundsMax);
+        var v = mesh.Vertices;
+        var n = mesh.Normals;
+        var indices = mesh.Indices;
+        for (var t = 0; t < indices.Length; t += 3)
+        {
+            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
+            Approx.Equal(1f, n[a].Length(), 1e-5f);
+            var centre = t < 36 ? Vec3.Zero : new Vec3(0f, 1f, 0f);
+            var face = Vec3.Cross(v[b] - v[a], v[c] - v[a]);
+            Assert.True(Vec3.Dot(face, n[a]) > 0f, $"triangle {t / 3} faces against its normal");
+            Assert.True(Vec3.Dot(face, (v[a] + v[b] + v[c]) / 3f - centre) > 0f, $"triangle {t / 3} faces inward");
+        }
+    }
 }
