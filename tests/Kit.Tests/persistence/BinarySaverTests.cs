@@ -21,17 +21,16 @@ public class BinarySaverTests : HeadlessTest
     }
 
     [Fact]
-    public void A_shorter_record_leaves_the_file_at_its_old_length_and_still_loads()
+    public void A_shorter_record_replaces_the_whole_file_and_loads()
     {
         var large = Inventory.Sample();
         large.owner = new string('x', 4000);
         saver.Save(large);
-        var oldLength = new FileInfo(saver.GetPath()).Length;
 
         var small = new Inventory { count = 5, owner = "small" };
         saver.Save(small);
 
-        Assert.Equal(oldLength, new FileInfo(saver.GetPath()).Length);
+        Assert.Equal(NrbfWriter.Serialize(small), File.ReadAllBytes(saver.GetPath()));
         var read = saver.Load();
         Assert.Equal(Inventory.Describe(small), Inventory.Describe(read));
     }
@@ -52,12 +51,14 @@ public class BinarySaverTests : HeadlessTest
     }
 
     [Fact]
-    public void A_file_that_cannot_be_opened_fails_without_a_log_line()
+    public void A_file_that_cannot_be_written_fails_without_a_log_line()
     {
+        // A folder where the file should be: saving, and loading (which then makes and saves a
+        // new record), cannot put a file there.
         Directory.CreateDirectory(saver.GetPath());
         using var log = Log.Capture();
-        Assert.ThrowsAny<UnauthorizedAccessException>(() => saver.Save(Inventory.Sample()));
-        Assert.ThrowsAny<UnauthorizedAccessException>(() => saver.Load());
+        Assert.ThrowsAny<IOException>(() => saver.Save(Inventory.Sample()));
+        Assert.ThrowsAny<IOException>(() => saver.Load());
         Assert.Empty(log.Messages);
     }
 
