@@ -11,6 +11,7 @@ public sealed partial class FileSizeCap : IDisposable
     private const int FileSizeLimit = 1; // RLIMIT_FSIZE
     private const int FileSizeSignal = 25; // SIGXFSZ
     private static readonly IntPtr IgnoreSignal = 1; // SIG_IGN
+    private static readonly IntPtr SignalError = -1; // SIG_ERR
 
     private readonly Limit saved;
     private readonly IntPtr savedHandler;
@@ -24,6 +25,8 @@ public sealed partial class FileSizeCap : IDisposable
 
         // Ignored, the signal sent on crossing the cap turns into a failed write instead of ending the test run.
         savedHandler = SetSignal(FileSizeSignal, IgnoreSignal);
+        if (savedHandler == SignalError)
+            throw new InvalidOperationException($"signal failed with errno {Marshal.GetLastPInvokeError()}.");
         var capped = new Limit { Current = (ulong)bytes, Maximum = saved.Maximum };
         if (SetLimit(FileSizeLimit, ref capped) != 0)
         {
@@ -45,7 +48,7 @@ public sealed partial class FileSizeCap : IDisposable
     [LibraryImport("libc", EntryPoint = "setrlimit", SetLastError = true)]
     private static partial int SetLimit(int resource, ref Limit limit);
 
-    [LibraryImport("libc", EntryPoint = "signal")]
+    [LibraryImport("libc", EntryPoint = "signal", SetLastError = true)]
     private static partial IntPtr SetSignal(int signal, IntPtr handler);
 
     [StructLayout(LayoutKind.Sequential)]
