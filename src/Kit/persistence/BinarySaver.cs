@@ -1,4 +1,5 @@
 using Engine.Platform;
+using Engine.Storage;
 
 namespace utilkit;
 
@@ -22,25 +23,26 @@ public class BinarySaver<T> : ISaver<T>
     public string GetPath() => AppEnvironment.IsEditor ? EditorSavePath : BuildSavePath;
 
     /// <summary>
-    /// Writes from the file's first byte without truncating it: a shorter record leaves the old
-    /// tail after its message end, where reading never looks.
+    /// Builds the whole graph first and then replaces the file whole, so neither a record we
+    /// cannot write nor a write that fails part-way touches the stored one. A failure of the
+    /// file itself is not logged; it reaches the caller as it is.
     /// </summary>
     public void Save(T data)
     {
         if (data is null)
             throw new NullReferenceException("Data cannot be null");
-        using var stream = new FileStream(GetPath(), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        byte[] bytes;
         try
         {
-            // The whole graph is built before the file is touched, so a record we cannot write
-            // leaves the stored one intact.
-            stream.Write(NrbfWriter.Serialize(data));
+            bytes = NrbfWriter.Serialize(data);
         }
         catch (Exception failure)
         {
             SaverFailure.Report("Serialization failed due to: ", failure);
             throw;
         }
+
+        AtomicFile.WriteAllBytes(GetPath(), bytes);
     }
 
     public T Load()

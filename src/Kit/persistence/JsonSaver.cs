@@ -1,9 +1,14 @@
+using System.Text;
 using System.Text.Json;
 using Engine.Platform;
+using Engine.Storage;
 
 namespace utilkit;
 
-/// <summary>Keeps the record as one compact JSON object, fields and properties alike.</summary>
+/// <summary>
+/// Keeps the record as one compact JSON object, fields and properties alike. A save replaces the
+/// file whole, so a write that fails part-way leaves the previous record in place.
+/// </summary>
 public class JsonSaver<T> : ISaver<T>
     where T : IData, new()
 {
@@ -37,7 +42,7 @@ public class JsonSaver<T> : ISaver<T>
 
         try
         {
-            File.WriteAllText(GetPath(), text);
+            AtomicFile.WriteAllBytes(GetPath(), Encoding.UTF8.GetBytes(text));
         }
         catch (Exception failure)
         {

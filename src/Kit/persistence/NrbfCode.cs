@@ -6,6 +6,7 @@ internal static class NrbfCode
     // Member and array element types.
     public const byte BinaryTypePrimitive = 0;
     public const byte BinaryTypeString = 1;
+    public const byte BinaryTypeSystemClass = 3;
     public const byte BinaryTypeClass = 4;
     public const byte BinaryTypeStringArray = 6;
     public const byte BinaryTypePrimitiveArray = 7;

@@ -21,4 +21,10 @@ internal enum NrbfKind
 
     /// <summary>An array of records or enums.</summary>
     RecordArray,
+
+    /// <summary>
+    /// A List of primitives, strings, enums or records, as the runtime's own class record: its
+    /// items array, size and version.
+    /// </summary>
+    List,
 }

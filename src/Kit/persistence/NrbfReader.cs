@@ -9,10 +9,16 @@ namespace utilkit;
 /// file: each record must carry the class name of the member it fills. Class and array objects
 /// are made when first met and filled from a queue, so long chains and cycles never deepen the
 /// stack; only structs, which cannot contain themselves, are filled in place. Element counts the
-/// file states are charged against its size before anything is allocated for them.
+/// file states are charged against its size before anything is allocated for them. A List record
+/// must name List of the member's element type and hold an items array with at least "_size"
+/// elements; only those are read.
 /// </summary>
 internal sealed class NrbfReader
 {
+    // The unused slots of a list's items array past its size: the old serializer wrote them as
+    // one run of nulls, a few bytes however many, so they draw on an allowance of their own.
+    private const long SpareSlotAllowance = 1 << 16;
+
     private static readonly PayloadOptions Options = new();
 
     private readonly Dictionary<SerializationRecordId, object> objects = [];
@@ -20,6 +26,7 @@ internal sealed class NrbfReader
 
     // A valid file spends at least one byte on every array element it holds.
     private long elementBudget;
+    private long spareSlots = SpareSlotAllowance;
 
     private NrbfReader(long elementBudget)
     {
@@ -76,7 +83,7 @@ internal sealed class NrbfReader
 
     private static object ClassOrArrayOf(object raw, NrbfValueType type, string where) => type.Kind switch
     {
-        NrbfKind.Record when raw is ClassRecord => raw,
+        NrbfKind.Record or NrbfKind.List when raw is ClassRecord => raw,
         NrbfKind.PrimitiveArray or NrbfKind.StringArray when raw is ArrayRecord { Rank: 1 } array && array.TypeNameMatches(type.Type) => raw,
         NrbfKind.RecordArray when raw is SZArrayRecord<SerializationRecord> => raw,
         _ => throw Mismatch(where, raw, type),
@@ -112,7 +119,10 @@ internal sealed class NrbfReader
         switch (record)
         {
             case ClassRecord classRecord:
-                CheckClassName(classRecord, type, where);
+                if (type.Kind == NrbfKind.List)
+                    CheckListName(classRecord, type, where);
+                else
+                    CheckClassName(classRecord, type, where);
                 value = NrbfLayout.Of(type.Type, where).CreateInstance();
                 pending.Enqueue(new Pending(value, record, type, where));
                 break;
@@ -136,7 +146,11 @@ internal sealed class NrbfReader
     {
         if (next.Record is ClassRecord record)
         {
-            FillMembers(record, NrbfLayout.Of(next.Type.Type, next.Where), next.Value);
+            var layout = NrbfLayout.Of(next.Type.Type, next.Where);
+            if (layout.IsList)
+                FillList(record, layout, next.Value, next.Where);
+            else
+                FillMembers(record, layout, next.Value);
             return;
         }
 
@@ -158,6 +172,63 @@ internal sealed class NrbfReader
         }
     }
 
+    private void FillList(ClassRecord record, NrbfLayout layout, object list, string where)
+    {
+        if (!record.HasMember(NrbfLayout.ListItemsMember) || !record.HasMember(NrbfLayout.ListSizeMember))
+            throw new SerializationException($"{where} holds a list record without its {NrbfLayout.ListItemsMember} and {NrbfLayout.ListSizeMember} members.");
+        var rawSize = record.GetRawValue(NrbfLayout.ListSizeMember);
+        if (rawSize is not int size)
+            throw new SerializationException($"{where}.{NrbfLayout.ListSizeMember} holds {Describe(rawSize)} where a System.Int32 was expected.");
+        var itemsType = layout.ValueType.Items!;
+        var items = record.GetRawValue(NrbfLayout.ListItemsMember) switch
+        {
+            null => throw new SerializationException($"{where}.{NrbfLayout.ListItemsMember} holds null; a list always has its items array."),
+            ArrayRecord { Rank: 1 } array when itemsType.Kind != NrbfKind.RecordArray && array.TypeNameMatches(itemsType.Type) => array,
+            SZArrayRecord<SerializationRecord> array when itemsType.Kind == NrbfKind.RecordArray => array,
+            var other => throw Mismatch(where + "." + NrbfLayout.ListItemsMember, other, itemsType),
+        };
+
+        var length = items.Lengths[0];
+        if (size < 0 || size > length)
+            throw new SerializationException($"{where} holds a list of {size} elements in an items array of {length}.");
+        // Every primitive slot is in the file; past the size, string and record slots may be one run of nulls.
+        if (itemsType.Kind == NrbfKind.PrimitiveArray)
+        {
+            Charge(length, where);
+        }
+        else
+        {
+            Charge(size, where);
+            ChargeSpare(size, length, where);
+        }
+
+        if (itemsType.Kind != NrbfKind.RecordArray)
+        {
+            layout.AddToList(list, items.GetArray(itemsType.Type), size);
+            return;
+        }
+
+        var records = ((SZArrayRecord<SerializationRecord>)items).GetArray();
+        var values = Array.CreateInstance(layout.ListElementType, size);
+        var elementWhere = where + "[]";
+        for (var i = 0; i < size; i++)
+            values.SetValue(ReadValue(records[i], itemsType.Element!, elementWhere), i);
+        layout.AddToList(list, values, size);
+    }
+
+    private static void CheckListName(ClassRecord record, NrbfValueType type, string where)
+    {
+        var name = record.TypeName;
+        var element = type.Items!.Type.GetElementType()!;
+        if (!name.IsConstructedGenericType
+            || name.GetGenericTypeDefinition().FullName != NrbfLayout.ListDefinitionName
+            || name.GetGenericArguments() is not [var argument]
+            || argument.FullName != element.FullName)
+        {
+            throw new SerializationException($"{where} holds a {name.FullName} record where a List of {element.FullName} was expected.");
+        }
+    }
+
     private static void CheckClassName(ClassRecord record, NrbfValueType type, string where)
     {
         var fileName = record.TypeName.FullName;
@@ -172,11 +243,22 @@ internal sealed class NrbfReader
         elementBudget -= length;
     }
 
+    private void ChargeSpare(int size, int length, string where)
+    {
+        long spare = length - size;
+        var fromAllowance = Math.Min(spare, spareSlots);
+        if (spare - fromAllowance > elementBudget)
+            throw new SerializationException($"{where} holds a list of {size} elements in an items array of {length}, more unused slots than the file could hold.");
+        spareSlots -= fromAllowance;
+        elementBudget -= spare - fromAllowance;
+    }
+
     private static SerializationException Mismatch(string where, object raw, NrbfValueType type) =>
         new($"{where} holds {Describe(raw)} where a {type.Type.FullName} was expected.");
 
-    private static string Describe(object raw) => raw switch
+    private static string Describe(object? raw) => raw switch
     {
+        null => "null",
         SerializationRecord record => $"a {record.RecordType} record",
         _ => $"a {raw.GetType().FullName}",
     };

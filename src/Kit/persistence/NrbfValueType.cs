@@ -28,12 +28,13 @@ internal sealed class NrbfValueType
     /// <summary>Strings, as members and as the elements of string arrays.</summary>
     public static readonly NrbfValueType String = new(NrbfKind.String, typeof(string));
 
-    private NrbfValueType(NrbfKind kind, Type type, byte primitiveCode = 0, NrbfValueType? element = null)
+    private NrbfValueType(NrbfKind kind, Type type, byte primitiveCode = 0, NrbfValueType? element = null, NrbfValueType? items = null)
     {
         Kind = kind;
         Type = type;
         PrimitiveCode = primitiveCode;
         Element = element;
+        Items = items;
     }
 
     public NrbfKind Kind { get; }
@@ -46,7 +47,10 @@ internal sealed class NrbfValueType
     /// <summary>The elements of an array of records or enums.</summary>
     public NrbfValueType? Element { get; }
 
-    /// <summary>Whether the member may hold null (strings, class records, arrays).</summary>
+    /// <summary>A list's items array, an array of its element type.</summary>
+    public NrbfValueType? Items { get; }
+
+    /// <summary>Whether the member may hold null (strings, class records, arrays, lists).</summary>
     public bool IsNullable => !Type.IsValueType;
 
     /// <summary>Whether a member of this type is described by class name and library (enums, records, record arrays).</summary>
@@ -59,6 +63,7 @@ internal sealed class NrbfValueType
         NrbfKind.String => NrbfCode.BinaryTypeString,
         NrbfKind.StringArray => NrbfCode.BinaryTypeStringArray,
         NrbfKind.PrimitiveArray => NrbfCode.BinaryTypePrimitiveArray,
+        NrbfKind.List => NrbfCode.BinaryTypeSystemClass,
         _ => NrbfCode.BinaryTypeClass,
     };
 
@@ -83,6 +88,16 @@ internal sealed class NrbfValueType
             throw Unsupported(where, type);
         }
 
+        if (IsList(type))
+        {
+            var elementType = type.GetGenericArguments()[0];
+            if (elementType.IsArray || IsList(elementType))
+                throw Unsupported(where, type);
+            // The element first, so a type we cannot carry is named as the list's element.
+            Of(elementType, where + "[]");
+            return new NrbfValueType(NrbfKind.List, type, items: Of(elementType.MakeArrayType(), where));
+        }
+
         if (IsRecord(type))
             return new NrbfValueType(NrbfKind.Record, type);
         if (IsOwnConcreteType(type) && !type.IsDefined(typeof(SerializableAttribute), inherit: false))
@@ -93,6 +108,8 @@ internal sealed class NrbfValueType
     /// <summary>Our own [Serializable] concrete classes and structs; the platform's types are not records here.</summary>
     public static bool IsRecord(Type type) =>
         IsOwnConcreteType(type) && type.IsDefined(typeof(SerializableAttribute), inherit: false);
+
+    private static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
 
     private static bool IsOwnConcreteType(Type type) =>
         (type.IsClass || (type.IsValueType && !type.IsPrimitive && !type.IsEnum))
@@ -113,5 +130,5 @@ internal sealed class NrbfValueType
 
     private static SerializationException Unsupported(string where, Type type) =>
         new($"{where} is of type {type.FullName}, which the binary saver does not carry (primitives, strings, enums, "
-            + "[Serializable] classes and structs of our own, and single-dimension arrays of these).");
+            + "[Serializable] classes and structs of our own, and single-dimension arrays and Lists of these).");
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Formats.Nrbf;
 using System.Globalization;
 using System.Reflection;
@@ -14,6 +15,8 @@ namespace utilkit;
 /// first time, and everything else as a reference, so shared objects and cycles survive and no
 /// graph, however long, makes the writer recurse. A library record comes before the first record
 /// that names its assembly; a type's member list is written once and referred to after that.
+/// A List is written as the runtime's own List record: a reference to its items array (exactly
+/// as long as the list), its count as "_size", and "_version" 0.
 /// </summary>
 internal sealed class NrbfWriter
 {
@@ -74,6 +77,9 @@ internal sealed class NrbfWriter
             case NrbfKind.Record:
                 WriteClass(next.Value, NrbfLayout.Of(next.Type.Type, next.Where), id, next.Where);
                 break;
+            case NrbfKind.List:
+                WriteList((ICollection)next.Value, NrbfLayout.Of(next.Type.Type, next.Where), id, next.Where);
+                break;
             case NrbfKind.PrimitiveArray:
                 WritePrimitiveArray((Array)next.Value, next.Type, id, next.Where);
                 break;
@@ -88,18 +94,7 @@ internal sealed class NrbfWriter
 
     private void WriteClass(object value, NrbfLayout layout, int objectId, string where)
     {
-        if (metadataIds.TryGetValue(layout.Type, out var metadataId))
-        {
-            output.Write((byte)SerializationRecordType.ClassWithId);
-            output.Write(objectId);
-            output.Write(metadataId);
-        }
-        else
-        {
-            WriteClassMetadata(layout, objectId);
-            metadataIds.Add(layout.Type, objectId);
-        }
-
+        WriteClassHeader(layout, objectId);
         if (layout.IsEnum)
         {
             var underlying = layout.Members[0].ValueType;
@@ -111,17 +106,43 @@ internal sealed class NrbfWriter
             WriteValue(member.Field!.GetValue(value), member.ValueType, layout.ClassName + "." + member.Name);
     }
 
+    // The items go out as a new array of exactly the list's count, referred to here and written
+    // at the top level like any other array.
+    private void WriteList(ICollection list, NrbfLayout layout, int objectId, string where)
+    {
+        WriteClassHeader(layout, objectId);
+        var items = layout.ListItems(list);
+        WriteValue(items, layout.Members[0].ValueType, where);
+        output.Write(items.Length);
+        output.Write(0);
+    }
+
+    private void WriteClassHeader(NrbfLayout layout, int objectId)
+    {
+        if (metadataIds.TryGetValue(layout.Type, out var metadataId))
+        {
+            output.Write((byte)SerializationRecordType.ClassWithId);
+            output.Write(objectId);
+            output.Write(metadataId);
+            return;
+        }
+
+        WriteClassMetadata(layout, objectId);
+        metadataIds.Add(layout.Type, objectId);
+    }
+
     private void WriteClassMetadata(NrbfLayout layout, int objectId)
     {
-        // Every library the record names must be declared before the record itself.
-        var libraryId = LibraryId(layout.Type.Assembly);
+        // Every library the record names must be declared before the record itself. A List
+        // names none of its own: it is a system class.
+        var libraryId = layout.IsList ? 0 : LibraryId(layout.Type.Assembly);
         foreach (var member in layout.Members)
         {
             if (member.ValueType.IsClassMember)
                 LibraryId(member.ValueType.Type.Assembly);
         }
 
-        output.Write((byte)SerializationRecordType.ClassWithMembersAndTypes);
+        output.Write((byte)(layout.IsList ? SerializationRecordType.SystemClassWithMembersAndTypes : SerializationRecordType.ClassWithMembersAndTypes));
         output.Write(objectId);
         output.Write(layout.ClassName);
         output.Write(layout.Members.Length);
@@ -141,9 +162,14 @@ internal sealed class NrbfWriter
                 output.Write(type.Type.FullName!);
                 output.Write(libraryIds[type.Type.Assembly]);
             }
+            else if (type.Kind == NrbfKind.List)
+            {
+                output.Write(NrbfLayout.Of(type.Type, layout.ClassName + "." + member.Name).ClassName);
+            }
         }
 
-        output.Write(libraryId);
+        if (!layout.IsList)
+            output.Write(libraryId);
     }
 
     private int LibraryId(Assembly assembly)
@@ -194,7 +220,7 @@ internal sealed class NrbfWriter
         }
 
         // A subclass would need type information of its own, which a typed member has no room for.
-        if (type.Kind == NrbfKind.Record && value.GetType() != type.Type)
+        if (type.Kind is NrbfKind.Record or NrbfKind.List && value.GetType() != type.Type)
             throw new SerializationException($"{where} holds a {value.GetType().FullName}, not exactly its declared type {type.Type.FullName}.");
         output.Write((byte)SerializationRecordType.MemberReference);
         output.Write(NewId(value));

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Scenes;
 using utilkit;
 
@@ -38,7 +39,31 @@ public class MonoSingletonTests : HeadlessTest
         Assert.Equal("Managers", second.Node.Name);
     }
 
+    [Fact]
+    public void With_no_scene_loaded_it_fails_naming_the_type_instead_of_making_a_node_that_never_runs()
+    {
+        // A host of its own, before any scene is loaded.
+        using var bare = new HeadlessHost();
+        var failure = Assert.Throws<InvalidOperationException>(() => Counted.Instance);
+        Assert.Equal(
+            "MonoSingleton<Counted>.Instance was read with no scene loaded, so there is no scene to find a Counted in or to add one to.",
+            failure.Message);
+
+        // Nothing half-made was kept: once a scene is loaded the next access makes a working one.
+        bare.Runtime.Scenes.Register(0, "Empty", _ => { });
+        bare.LoadScene(0);
+        var made = Counted.Instance;
+        Assert.Equal(("T", 1), (made.Node.Name, made.Creations));
+    }
+
     public sealed class Manager : MonoSingleton<Manager>
     {
+    }
+
+    public sealed class Counted : MonoSingleton<Counted>
+    {
+        public int Creations { get; private set; }
+
+        protected override void OnCreate() => Creations++;
     }
 }

@@ -2,6 +2,7 @@ using System.Formats.Nrbf;
 using System.Text;
 using Engine.Diagnostics;
 using utilkit;
+using static Kit.Tests.persistence.HandmadeNrbf;
 
 namespace Kit.Tests.persistence;
 
@@ -21,17 +22,16 @@ public class BinarySaverTests : HeadlessTest
     }
 
     [Fact]
-    public void A_shorter_record_leaves_the_file_at_its_old_length_and_still_loads()
+    public void A_shorter_record_replaces_the_whole_file_and_loads()
     {
         var large = Inventory.Sample();
         large.owner = new string('x', 4000);
         saver.Save(large);
-        var oldLength = new FileInfo(saver.GetPath()).Length;
 
         var small = new Inventory { count = 5, owner = "small" };
         saver.Save(small);
 
-        Assert.Equal(oldLength, new FileInfo(saver.GetPath()).Length);
+        Assert.Equal(NrbfWriter.Serialize(small), File.ReadAllBytes(saver.GetPath()));
         var read = saver.Load();
         Assert.Equal(Inventory.Describe(small), Inventory.Describe(read));
     }
@@ -52,12 +52,14 @@ public class BinarySaverTests : HeadlessTest
     }
 
     [Fact]
-    public void A_file_that_cannot_be_opened_fails_without_a_log_line()
+    public void A_file_that_cannot_be_written_fails_without_a_log_line()
     {
+        // A folder where the file should be: saving, and loading (which then makes and saves a
+        // new record), cannot put a file there.
         Directory.CreateDirectory(saver.GetPath());
         using var log = Log.Capture();
-        Assert.ThrowsAny<UnauthorizedAccessException>(() => saver.Save(Inventory.Sample()));
-        Assert.ThrowsAny<UnauthorizedAccessException>(() => saver.Load());
+        Assert.ThrowsAny<IOException>(() => saver.Save(Inventory.Sample()));
+        Assert.ThrowsAny<IOException>(() => saver.Load());
         Assert.Empty(log.Messages);
     }
 
@@ -100,6 +102,54 @@ public class BinarySaverTests : HeadlessTest
 
         foreach (var (name, bytes) in cases)
             AssertLoadFails(bytes, name);
+    }
+
+    [Fact]
+    public void Hostile_list_files_fail_cleanly()
+    {
+        // The longest array there can be: anything longer the decoder itself refuses.
+        var huge = Array.MaxLength;
+        var ints = Member.ListOf(Member.Ints("_items"));
+        var strings = Member.ListOf(Member.Strings("_items"));
+        var items = Member.ListOf(Member.Class("_items", typeof(Inventory.Item).FullName + "[]", 2));
+        (string Name, byte[] Bytes)[] cases =
+        [
+            ("a list whose _size is larger than its items", Ranks(f => f.SystemClass(3, ListOf(typeof(int)), ints).Reference(4).Int32(4).Int32(0).Ints(4, 3, 1, 2, 3))),
+            ("a list of negative size", Ranks(f => f.SystemClass(3, ListOf(typeof(int)), ints).Reference(4).Int32(-1).Int32(0).Ints(4, 3, 1, 2, 3))),
+            ("a list whose items claim Array.MaxLength ints", Ranks(f => f.SystemClass(3, ListOf(typeof(int)), ints).Reference(4).Int32(3).Int32(0).Ints(4, huge, 1, 2, 3))),
+            ("a list of Array.MaxLength nulls", Labels(f => f.SystemClass(3, ListOf(typeof(string)), strings).Reference(4).Int32(huge).Int32(0).Strings(4, huge).Nulls(huge))),
+            ("an empty list over Array.MaxLength unused slots", Labels(f => f.SystemClass(3, ListOf(typeof(string)), strings).Reference(4).Int32(0).Int32(0).Strings(4, huge).Nulls(huge))),
+            ("a list of records over Array.MaxLength unused slots", Bins(f => f.SystemClass(3, ListOf(typeof(Inventory.Item)), items).Reference(4).Int32(1).Int32(0).Objects(4, huge, typeof(Inventory.Item), 2).Nulls(huge))),
+            ("lists that together leave more unused slots than a file can", new HandmadeNrbf()
+                .Library(2, typeof(Inventory).Assembly)
+                .Class(1, typeof(Inventory), 2, Member.SystemClass("labels", ListOf(typeof(string))), Member.SystemClass("bins", ListOf(typeof(Inventory.Item))))
+                .Reference(3).Reference(4)
+                .SystemClass(3, ListOf(typeof(string)), strings).Reference(5).Int32(0).Int32(0)
+                .SystemClass(4, ListOf(typeof(Inventory.Item)), items).Reference(6).Int32(0).Int32(0)
+                .Strings(5, 40_000).Nulls(40_000)
+                .Objects(6, 40_000, typeof(Inventory.Item), 2).Nulls(40_000)
+                .End()),
+            ("a list without items", Ranks(f => f.SystemClass(3, ListOf(typeof(int)), ints).Null().Int32(0).Int32(0))),
+            ("a list without a size", Ranks(f => f.SystemClass(3, ListOf(typeof(int)), Member.Ints("_items"), Member.Int32("_version")).Reference(4).Int32(0).Ints(4, 1, 5))),
+            ("a list whose size is no Int32", Ranks(f => f.SystemClass(3, ListOf(typeof(int)), Member.Ints("_items"), Member.Int64("_size"), Member.Int32("_version")).Reference(4).Int64(1).Int32(0).Ints(4, 1, 5))),
+            ("a list of strings where ints belong", Ranks(f => f.SystemClass(3, ListOf(typeof(string)), strings).Reference(4).Int32(1).Int32(0).Strings(4, 1).Text(5, "x"))),
+            ("a list of ints whose items are strings", Ranks(f => f.SystemClass(3, ListOf(typeof(int)), strings).Reference(4).Int32(1).Int32(0).Strings(4, 1).Text(5, "x"))),
+            ("a list whose items are the list itself", Ranks(f => f.SystemClass(3, ListOf(typeof(int)), Member.ListOf(Member.SystemClass("_items", ListOf(typeof(int))))).Reference(3).Int32(0).Int32(0))),
+        ];
+
+        foreach (var (name, bytes) in cases)
+            AssertLoadFails(bytes, name);
+
+        // The root with its one list member, then the list records.
+        static byte[] Ranks(Func<HandmadeNrbf, HandmadeNrbf> list) => Root("ranks", typeof(int), list);
+        static byte[] Labels(Func<HandmadeNrbf, HandmadeNrbf> list) => Root("labels", typeof(string), list);
+        static byte[] Bins(Func<HandmadeNrbf, HandmadeNrbf> list) => Root("bins", typeof(Inventory.Item), list);
+        static byte[] Root(string field, Type element, Func<HandmadeNrbf, HandmadeNrbf> list) =>
+            list(new HandmadeNrbf()
+                .Library(2, typeof(Inventory).Assembly)
+                .Class(1, typeof(Inventory), 2, Member.SystemClass(field, ListOf(element)))
+                .Reference(3))
+            .End();
     }
 
     [Fact]
@@ -162,7 +212,7 @@ public class BinarySaverTests : HeadlessTest
     [Serializable]
     public sealed class Unsupported : IData
     {
-        public List<string> names = [];
+        public Dictionary<string, int> names = [];
 
         public void Init()
         {

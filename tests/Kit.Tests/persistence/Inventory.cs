@@ -33,6 +33,12 @@ public sealed class Inventory : IData
     public Item?[]? items;
     public Point spot;
     public Point[]? path;
+    public List<int>? ranks;
+    public List<char>? marks;
+    public List<string?>? labels;
+    public List<Mood>? moodLog;
+    public List<Item?>? bins;
+    public List<Point>? stops;
 
     [NonSerialized]
     public int notSaved;
@@ -76,6 +82,12 @@ public sealed class Inventory : IData
             items = [first, null, new Item { id = 3 }],
             spot = new Point { x = 1.5f, y = -2f },
             path = [new Point { x = 1 }, new Point { y = 2 }],
+            ranks = [7, -7, 0],
+            marks = ['x', 'ÿ'],
+            labels = [owner, null, "blue"],
+            moodLog = [Mood.Calm, Mood.Angry, Mood.Angry],
+            bins = [first, null, new Item { id = 4 }],
+            stops = [new Point { x = 3 }, new Point { y = 4 }, new Point()],
             Title = "stock",
         };
     }

@@ -19,7 +19,8 @@ public class NrbfWriterTests
         Assert.Equal(
             new[]
             {
-                SerializationRecordType.ClassWithId, SerializationRecordType.ClassWithMembersAndTypes,
+                SerializationRecordType.ClassWithId, SerializationRecordType.SystemClassWithMembersAndTypes,
+                SerializationRecordType.ClassWithMembersAndTypes,
                 SerializationRecordType.BinaryObjectString, SerializationRecordType.BinaryArray,
                 SerializationRecordType.BinaryLibrary, SerializationRecordType.ArraySinglePrimitive,
                 SerializationRecordType.ArraySingleString,
@@ -146,7 +147,13 @@ public class NrbfWriterTests
     {
         (object Record, string Member)[] cases =
         [
-            (new WithList(), "WithList.list"),
+            (new WithDictionary(), "WithDictionary.counts"),
+            (new WithSet(), "WithSet.seen"),
+            (new WithNestedList(), "WithNestedList.rows"),
+            (new WithListOfArrays(), "WithListOfArrays.rows"),
+            (new WithListOfObjects(), "WithListOfObjects.things"),
+            (new WithListOfPlain(), "WithListOfPlain.plains"),
+            (new WithListSubclass(), "WithListSubclass.list"),
             (new WithObject(), "WithObject.anything"),
             (new WithPlainClass(), "WithPlainClass.plain"),
             (new WithGrid(), "WithGrid.grid"),
@@ -184,9 +191,47 @@ public class NrbfWriterTests
     }
 
     [Serializable]
-    public sealed class WithList
+    public sealed class WithDictionary
     {
-        public List<int> list = [];
+        public Dictionary<string, int> counts = [];
+    }
+
+    [Serializable]
+    public sealed class WithSet
+    {
+        public HashSet<int> seen = [];
+    }
+
+    [Serializable]
+    public sealed class WithNestedList
+    {
+        public List<List<int>> rows = [];
+    }
+
+    [Serializable]
+    public sealed class WithListOfArrays
+    {
+        public List<int[]> rows = [];
+    }
+
+    [Serializable]
+    public sealed class WithListOfObjects
+    {
+        public List<object> things = [];
+    }
+
+    [Serializable]
+    public sealed class WithListOfPlain
+    {
+        public List<Plain> plains = [];
+    }
+
+    public sealed class Scores : List<int>;
+
+    [Serializable]
+    public sealed class WithListSubclass
+    {
+        public List<int> list = new Scores();
     }
 
     [Serializable]

@@ -51,6 +51,24 @@ public class SaverTests : HeadlessTest
 
     [Theory]
     [MemberData(nameof(Formats))]
+    public void A_save_that_fails_part_way_leaves_the_previous_file_loadable(string format)
+    {
+        const long cap = 8192;
+        var saver = Make(format);
+        var previous = Inventory.Sample();
+        saver.Save(previous);
+        Assert.True(new FileInfo(saver.GetPath()).Length < cap);
+        var larger = Inventory.Sample();
+        larger.owner = new string('x', 4 * (int)cap);
+
+        using (new FileSizeCap(cap))
+            Assert.ThrowsAny<Exception>(() => saver.Save(larger));
+
+        Assert.Equal(Inventory.Describe(previous), Inventory.Describe(saver.Load()));
+    }
+
+    [Theory]
+    [MemberData(nameof(Formats))]
     public void Saving_null_fails_without_a_log_line_or_a_file(string format)
     {
         var saver = Make(format);
