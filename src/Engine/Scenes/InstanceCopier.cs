@@ -162,16 +162,28 @@ internal sealed class InstanceCopier
             }
             case Array array:
             {
-                var copy = Array.CreateInstance(type.GetElementType()!, LengthsOf(array));
+                var lengths = LengthsOf(array);
+                var copy = Array.CreateInstance(type.GetElementType()!, lengths);
                 records[value] = copy;
-                if (array.Rank == 1)
+                if (IsPlain(type.GetElementType()!))
+                {
+                    Array.Copy(array, copy, array.Length);
+                }
+                else if (array.Rank == 1)
                 {
                     for (var i = 0; i < array.Length; i++)
                         copy.SetValue(CopyValue(array.GetValue(i)), i);
                 }
                 else
                 {
-                    Array.Copy(array, copy, array.Length);
+                    // Every index of a grid, last dimension fastest.
+                    var index = new int[array.Rank];
+                    for (var n = 0; n < array.Length; n++)
+                    {
+                        copy.SetValue(CopyValue(array.GetValue(index)), index);
+                        for (var d = index.Length - 1; d >= 0 && ++index[d] == lengths[d]; d--)
+                            index[d] = 0;
+                    }
                 }
 
                 return copy;

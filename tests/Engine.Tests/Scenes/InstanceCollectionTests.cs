@@ -17,6 +17,9 @@ public class InstanceCollectionTests : HeadlessTest
         ["array"] = (
             static (model, outside) => new[] { model, outside },
             static (copy, model, outside) => Assert.Equal([model, outside], (SceneNode[])copy)),
+        ["grid"] = (
+            static (model, outside) => new[,] { { outside, model }, { model, outside } },
+            static (copy, model, outside) => Assert.Equal(new[,] { { outside, model }, { model, outside } }, (SceneNode[,])copy)),
         ["List"] = (
             static (model, outside) => new List<SceneNode> { model, outside },
             static (copy, model, outside) => Assert.Equal([model, outside], (List<SceneNode>)copy)),
