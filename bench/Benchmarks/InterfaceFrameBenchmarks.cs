@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Engine;
+using Engine.Display;
 using Engine.Hosting;
 using Engine.Particles;
 using Engine.Scenes;
@@ -8,13 +9,17 @@ using Engine.UI;
 namespace Benchmarks;
 
 /// <summary>
-/// Whole frames with a canvas of 50 UI elements, a running emitter and the pointer held down
-/// and dragging over a slider: nothing may be allocated once the scene is warm.
+/// Whole frames with a canvas of 50 UI elements, a running emitter and the pointer pressed on a
+/// slider and dragging it back and forth: nothing may be allocated once the scene is warm.
 /// </summary>
 [MemoryDiagnoser]
 public class InterfaceFrameBenchmarks
 {
+    private const int WarmFrames = 240;
+
     private HeadlessHost host = null!;
+    private Slider dragged = null!;
+    private RectF track;
     private int frame;
 
     [GlobalSetup]
@@ -46,17 +51,19 @@ public class InterfaceFrameBenchmarks
                 node.AddComponent<Button>();
         }
 
-        for (var i = 0; i < 10; i++)
+        var sliders = new Slider[10];
+        for (var i = 0; i < sliders.Length; i++)
         {
             var node = new SceneNode("slider" + i, canvasNode);
             node.AddComponent<UiRect>(r =>
             {
                 r.SetAnchors(Vec2.Zero, Vec2.Zero);
-                r.AnchoredPosition = new Vec2(100f, 1400f + i * 60f);
+                // Centred across the reference width, so the whole track is on the screen.
+                r.AnchoredPosition = new Vec2(768f, 1400f + i * 60f);
                 r.Size = new Vec2(1200f, 40f);
             });
             node.AddComponent<Image>();
-            node.AddComponent<Slider>(s => s.SetRange(0f, 2f));
+            sliders[i] = node.AddComponent<Slider>(s => s.SetRange(0f, 2f));
         }
 
         new SceneNode("Confetti").AddComponent<ParticleEmitter>(e =>
@@ -67,19 +74,40 @@ public class InterfaceFrameBenchmarks
             e.MaxParticles = 512;
         });
 
-        host.PointerDown(new Vec2(300f, 700f));
-        host.Step(240);
+        // The press and the drag are taken from where the layout put the slider, so they land on it.
+        host.Step();
+        dragged = sliders[3];
+        track = dragged.GetComponent<UiRect>()!.ScreenBounds;
+        host.PointerDown(PointerAt(0));
+        host.Step();
+        if (!UiSystem.Current.IsPressing(dragged.Node))
+            throw new InvalidOperationException($"The press at {PointerAt(0)} missed '{dragged.Node.Name}' ({track}).");
+        for (var i = 0; i < WarmFrames; i++)
+        {
+            var before = dragged.Value;
+            SteadyFrame();
+            if (dragged.Value == before)
+                throw new InvalidOperationException($"Dragging to {PointerAt(frame)} left '{dragged.Node.Name}' at {before}: the benchmark would drag nothing.");
+        }
     }
 
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
 
-    /// <summary>One frame, the pointer dragging back and forth across the first slider.</summary>
+    /// <summary>One frame, the pointer dragging a pressed slider's value back and forth.</summary>
     [Benchmark]
     public void SteadyFrame()
     {
         frame++;
-        host.MovePointer(new Vec2(100f + (frame % 200) * 2f, 700f));
+        host.MovePointer(PointerAt(frame));
         host.Step();
+    }
+
+    // Back and forth across the middle 80 % of the track, a new place every frame.
+    private Vec2 PointerAt(int step)
+    {
+        var k = step % 200;
+        var along = (k < 100 ? k : 200 - k) / 100f;
+        return new Vec2(track.X + track.Width * (0.1f + 0.8f * along), track.Y + track.Height * 0.5f);
     }
 }
