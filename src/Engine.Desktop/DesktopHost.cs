@@ -79,7 +79,7 @@ public sealed class DesktopHost : IDisposable
         {
             if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
             {
-                Log.Error(DisplayCheck.NoDisplayMessage);
+                Log.Error(DisplayCheck.NoDisplayMessage(AppEnvironment.ApplicationName));
                 return NoDisplayExitCode;
             }
 

@@ -6,9 +6,9 @@ namespace Engine.Desktop;
 /// </summary>
 public static class DisplayCheck
 {
-    public const string NoDisplayMessage =
-        "TripleFix needs a graphical display, but neither DISPLAY nor WAYLAND_DISPLAY is set. " +
-        "Run it from a desktop session, or under a virtual display: xvfb-run -a TripleFix";
+    public static string NoDisplayMessage(string programName) =>
+        $"{programName} needs a graphical display, but neither DISPLAY nor WAYLAND_DISPLAY is set. " +
+        $"Run it from a desktop session, or under a virtual display: xvfb-run -a {programName}";
 
     public static bool HasDisplay(Func<string, string?> getVariable)
     {

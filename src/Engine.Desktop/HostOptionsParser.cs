@@ -13,9 +13,10 @@ public static class HostOptionsParser
     public const int MinWindowSide = 100;
     public const int MaxWindowSide = 8192;
 
-    public const string Usage =
-        """
-        Usage: TripleFix [options]
+    /// <summary>The options text for <c>--help</c>, for the program called <paramref name="programName"/>.</summary>
+    public static string Usage(string programName) =>
+        $$"""
+        Usage: {{programName}} [options]
 
         Options:
           --screenshot FILE        run, write a PNG of the last frame to FILE, and exit
@@ -23,7 +24,7 @@ public static class HostOptionsParser
           --benchmark-frames N     run N frames without the frame-rate cap, print the average
                                    frame time, and exit
           --size WIDTHxHEIGHT      open the window at that size in pixels (default 600x1000)
-          --data-dir DIR           keep the saved game and triplefix.log in DIR
+          --data-dir DIR           keep the saved game and the log in DIR
           --seed N                 seed the random generator (a whole number)
           --help                   show this text and exit
 

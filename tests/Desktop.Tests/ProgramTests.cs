@@ -58,7 +58,7 @@ public sealed class ProgramTests
 
             Assert.Equal(1, run.ExitCode);
             Assert.Contains("neither DISPLAY nor WAYLAND_DISPLAY is set", run.Errors, StringComparison.Ordinal);
-            Assert.Contains(DisplayCheck.NoDisplayMessage, File.ReadAllText(Path.Combine(data.FullName, "triplefix.log")), StringComparison.Ordinal);
+            Assert.Contains(DisplayCheck.NoDisplayMessage("TripleFix"), File.ReadAllText(Path.Combine(data.FullName, "triplefix.log")), StringComparison.Ordinal);
         }
         finally
         {
