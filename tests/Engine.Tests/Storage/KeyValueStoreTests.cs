@@ -29,7 +29,7 @@ public sealed class KeyValueStoreTests : IDisposable
 
         reopened.DeleteAll();
         Assert.Empty(new KeyValueStore(directory).Keys);
-        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Equal([KeyValueStore.FileName], Directory.GetFiles(directory).Select(Path.GetFileName));
     }
 
     [Theory]
