@@ -55,6 +55,32 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(contents, File.ReadAllText(aside));
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(4096, false)]
+    public void A_file_over_the_size_limit_is_set_aside_unread_and_one_at_the_limit_is_read(long overLimit, bool read)
+    {
+        // Valid contents padded with blanks to the size under test.
+        const string contents = "{\"Level\": 3}";
+        File.WriteAllText(FilePath, contents + new string(' ', (int)(KeyValueStore.MaxFileBytes + overLimit) - contents.Length));
+
+        using var capture = Log.Capture();
+        var store = new KeyValueStore(directory);
+
+        Assert.Equal(read ? 3 : 0, store.Get("Level"));
+        if (read)
+        {
+            Assert.Empty(capture.Messages);
+            return;
+        }
+
+        var warning = Assert.Single(capture.MessagesAt(LogLevel.Warning));
+        Assert.Contains($"{FilePath} could not be read (it holds {KeyValueStore.MaxFileBytes + overLimit} bytes, more than the {KeyValueStore.MaxFileBytes}", warning);
+        Assert.Equal(KeyValueStore.MaxFileBytes + overLimit, new FileInfo(Path.Combine(directory, "prefs.corrupt.json")).Length);
+        Assert.False(File.Exists(FilePath));
+    }
+
     [Fact]
     public void A_second_corrupt_file_does_not_overwrite_the_first_one_set_aside()
     {
