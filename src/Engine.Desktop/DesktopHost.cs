@@ -13,6 +13,7 @@ using Engine.Haptics;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Platform;
+using Engine.Storage;
 using Engine.UI;
 using Raylib_cs;
 
@@ -35,6 +36,7 @@ public sealed class DesktopHost : IDisposable
     private const float UnattendedStepSeconds = 1f / 60f;
 
     private volatile bool quitRequested;
+    private DirectoryLock? dataLock;
 
     public DesktopHost(HostOptions options, WindowSettings window)
     {
@@ -58,6 +60,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The log file in the data directory.</summary>
     public static string LogFileName => AppEnvironment.ApplicationName.ToLowerInvariant() + ".log";
 
+    /// <summary>The file whose lock keeps the data directory to one running program.</summary>
+    public static string LockFileName => AppEnvironment.ApplicationName.ToLowerInvariant() + ".lock";
+
     /// <summary>Opens the window, runs scene <paramref name="firstScene"/> until the window closes, and returns the exit code.</summary>
     public int Run(int firstScene)
     {
@@ -68,8 +73,24 @@ public sealed class DesktopHost : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var where = Options.DataDirectory is { } given ? $"{Path.GetFullPath(given)} (given with --data-dir)" : AppEnvironment.DefaultDataDirectory();
-            Log.Error($"The data directory {where} cannot be used: {e.Message}");
+            Log.Error($"The data directory {DescribeDataDirectory()} cannot be used: {e.Message}");
+            return FailureExitCode;
+        }
+
+        // Two programs on one directory would overwrite each other's saves and log lines.
+        try
+        {
+            dataLock = DirectoryLock.Acquire(dataDirectory, LockFileName);
+        }
+        catch (DirectoryInUseException)
+        {
+            Log.Error($"The data directory {DescribeDataDirectory()} is in use by another {AppEnvironment.ApplicationName}. " +
+                "Close that one first, or start this one with its own --data-dir.");
+            return FailureExitCode;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The data directory {DescribeDataDirectory()} cannot be used: {e.Message}");
             return FailureExitCode;
         }
 
@@ -103,6 +124,9 @@ public sealed class DesktopHost : IDisposable
             Log.RemoveSink(fileLog);
         }
     }
+
+    private string DescribeDataDirectory() =>
+        Options.DataDirectory is { } given ? $"{Path.GetFullPath(given)} (given with --data-dir)" : AppEnvironment.DefaultDataDirectory();
 
     private void OnQuitSignal(PosixSignalContext context)
     {
@@ -204,5 +228,11 @@ public sealed class DesktopHost : IDisposable
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame after {milliseconds:0} ms"));
     }
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        // Held until the last save is done.
+        dataLock?.Dispose();
+        dataLock = null;
+    }
 }
