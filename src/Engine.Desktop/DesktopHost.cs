@@ -98,9 +98,9 @@ public sealed class DesktopHost : IDisposable
         Log.AddSink(fileLog);
         try
         {
-            if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+            if (DisplayCheck.FindProblem(AppEnvironment.ApplicationName, Environment.GetEnvironmentVariable, DisplayCheck.AnswerTimeLimit) is { } problem)
             {
-                Log.Error(DisplayCheck.NoDisplayMessage(AppEnvironment.ApplicationName));
+                Log.Error(problem);
                 return NoDisplayExitCode;
             }
 

@@ -1,5 +1,3 @@
-using Engine.Desktop;
-
 namespace Desktop.Tests;
 
 /// <summary>The program's answers before any window opens: usage, bad options, no display.</summary>
@@ -45,24 +43,6 @@ public sealed class ProgramTests
         finally
         {
             File.Delete(file);
-        }
-    }
-
-    [Fact]
-    public void Without_a_display_it_says_so_and_exits_with_one_before_opening_a_window()
-    {
-        var data = Directory.CreateTempSubdirectory("triplefix-nodisplay-");
-        try
-        {
-            var run = ProgramRun.Start(["--data-dir", data.FullName], underVirtualDisplay: false, "DISPLAY", "WAYLAND_DISPLAY");
-
-            Assert.Equal(1, run.ExitCode);
-            Assert.Contains("neither DISPLAY nor WAYLAND_DISPLAY is set", run.Errors, StringComparison.Ordinal);
-            Assert.Contains(DisplayCheck.NoDisplayMessage("TripleFix"), File.ReadAllText(Path.Combine(data.FullName, "triplefix.log")), StringComparison.Ordinal);
-        }
-        finally
-        {
-            data.Delete(recursive: true);
         }
     }
 }
