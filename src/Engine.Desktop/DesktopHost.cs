@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Reflection;
 using System.Runtime.InteropServices;
 using Engine.Audio;
 using Engine.Desktop.Audio;
@@ -94,10 +95,11 @@ public sealed class DesktopHost : IDisposable
             return FailureExitCode;
         }
 
-        using var fileLog = new FileLogSink(Path.Combine(dataDirectory, LogFileName));
+        using var fileLog = new FileLogSink(Path.Combine(dataDirectory, LogFileName), TimeProvider.System);
         Log.AddSink(fileLog);
         try
         {
+            Log.Info($"{AppEnvironment.ApplicationName} {ProgramVersion()} starting; data directory {dataDirectory}; options: {Options.Describe()}");
             if (DisplayCheck.FindProblem(AppEnvironment.ApplicationName, Environment.GetEnvironmentVariable, DisplayCheck.AnswerTimeLimit) is { } problem)
             {
                 Log.Error(problem);
@@ -137,7 +139,7 @@ public sealed class DesktopHost : IDisposable
 
     private int RunWindow(int firstScene)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Attach();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         var (width, height) = Options.WindowSize ?? (Window.Width, Window.Height);
         Raylib.InitWindow(width, height, Window.Title);
@@ -219,6 +221,15 @@ public sealed class DesktopHost : IDisposable
         }
 
         benchmark?.Report(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>The program's version as built (with the commit when the build knew it).</summary>
+    private static string ProgramVersion()
+    {
+        var program = Assembly.GetEntryAssembly();
+        return program?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+            ?? program?.GetName().Version?.ToString()
+            ?? "(version unknown)";
     }
 
     private static void LogFirstFrame()
