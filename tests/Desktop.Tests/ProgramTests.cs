@@ -1,16 +1,17 @@
 namespace Desktop.Tests;
 
-/// <summary>The program's answers before any window opens: usage, bad options, no display.</summary>
+/// <summary>The program's answers before any window opens: usage, bad options, a data directory it cannot use.</summary>
 public sealed class ProgramTests
 {
     [Fact]
-    public void Help_prints_the_usage_and_exits_with_zero()
+    public void Help_prints_the_usage_and_the_exit_statuses_and_exits_with_zero()
     {
         var run = ProgramRun.Start(["--help"]);
 
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("Usage: TripleFix", run.Output, StringComparison.Ordinal);
         Assert.Contains("--screenshot FILE", run.Output, StringComparison.Ordinal);
+        Assert.Contains("Exit status:", run.Output, StringComparison.Ordinal);
     }
 
     [Theory]
