@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Reflection;
 using System.Runtime.InteropServices;
 using Engine.Audio;
 using Engine.Desktop.Audio;
@@ -13,6 +14,7 @@ using Engine.Haptics;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Platform;
+using Engine.Storage;
 using Engine.UI;
 using Raylib_cs;
 
@@ -35,6 +37,7 @@ public sealed class DesktopHost : IDisposable
     private const float UnattendedStepSeconds = 1f / 60f;
 
     private volatile bool quitRequested;
+    private DirectoryLock? dataLock;
 
     public DesktopHost(HostOptions options, WindowSettings window)
     {
@@ -58,6 +61,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The log file in the data directory.</summary>
     public static string LogFileName => AppEnvironment.ApplicationName.ToLowerInvariant() + ".log";
 
+    /// <summary>The file whose lock keeps the data directory to one running program.</summary>
+    public static string LockFileName => AppEnvironment.ApplicationName.ToLowerInvariant() + ".lock";
+
     /// <summary>Opens the window, runs scene <paramref name="firstScene"/> until the window closes, and returns the exit code.</summary>
     public int Run(int firstScene)
     {
@@ -68,18 +74,35 @@ public sealed class DesktopHost : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var where = Options.DataDirectory is { } given ? $"{Path.GetFullPath(given)} (given with --data-dir)" : AppEnvironment.DefaultDataDirectory();
-            Log.Error($"The data directory {where} cannot be used: {e.Message}");
+            Log.Error($"The data directory {DescribeDataDirectory()} cannot be used: {e.Message}");
             return FailureExitCode;
         }
 
-        using var fileLog = new FileLogSink(Path.Combine(dataDirectory, LogFileName));
+        // Two programs on one directory would overwrite each other's saves and log lines.
+        try
+        {
+            dataLock = DirectoryLock.Acquire(dataDirectory, LockFileName);
+        }
+        catch (DirectoryInUseException)
+        {
+            Log.Error($"The data directory {DescribeDataDirectory()} is in use by another {AppEnvironment.ApplicationName}. " +
+                "Close that one first, or start this one with its own --data-dir.");
+            return FailureExitCode;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The data directory {DescribeDataDirectory()} cannot be used: {e.Message}");
+            return FailureExitCode;
+        }
+
+        using var fileLog = new FileLogSink(Path.Combine(dataDirectory, LogFileName), TimeProvider.System);
         Log.AddSink(fileLog);
         try
         {
-            if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+            Log.Info($"{AppEnvironment.ApplicationName} {ProgramVersion()} starting; data directory {dataDirectory}; options: {Options.Describe()}");
+            if (DisplayCheck.FindProblem(AppEnvironment.ApplicationName, Environment.GetEnvironmentVariable, DisplayCheck.AnswerTimeLimit) is { } problem)
             {
-                Log.Error(DisplayCheck.NoDisplayMessage);
+                Log.Error(problem);
                 return NoDisplayExitCode;
             }
 
@@ -104,6 +127,9 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    private string DescribeDataDirectory() =>
+        Options.DataDirectory is { } given ? $"{Path.GetFullPath(given)} (given with --data-dir)" : AppEnvironment.DefaultDataDirectory();
+
     private void OnQuitSignal(PosixSignalContext context)
     {
         // The loop ends the frame it is in and shuts down in order.
@@ -113,7 +139,7 @@ public sealed class DesktopHost : IDisposable
 
     private int RunWindow(int firstScene)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Attach();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         var (width, height) = Options.WindowSize ?? (Window.Width, Window.Height);
         Raylib.InitWindow(width, height, Window.Title);
@@ -197,6 +223,15 @@ public sealed class DesktopHost : IDisposable
         benchmark?.Report(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
+    /// <summary>The program's version as built (with the commit when the build knew it).</summary>
+    private static string ProgramVersion()
+    {
+        var program = Assembly.GetEntryAssembly();
+        return program?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+            ?? program?.GetName().Version?.ToString()
+            ?? "(version unknown)";
+    }
+
     private static void LogFirstFrame()
     {
         using var process = Process.GetCurrentProcess();
@@ -204,5 +239,11 @@ public sealed class DesktopHost : IDisposable
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame after {milliseconds:0} ms"));
     }
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        // Held until the last save is done.
+        dataLock?.Dispose();
+        dataLock = null;
+    }
 }

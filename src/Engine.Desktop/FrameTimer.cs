@@ -6,7 +6,8 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Times the frames of a benchmark run with the real clock, and counts the bytes they allocate.
-/// The first tenth of the run warms up (shader compiles, first uploads) and is left out.
+/// The first tenth of the run (at least one frame) warms up (shader compiles, first uploads) and
+/// is left out; the report says how many frames it measured and how many it left out.
 /// </summary>
 internal sealed class FrameTimer(int totalFrames)
 {
@@ -38,6 +39,6 @@ internal sealed class FrameTimer(int totalFrames)
         var bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - startBytes) / measuredFrames;
         var milliseconds = seconds * 1000.0 / measuredFrames;
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Benchmark: {measuredFrames} frames at {width}×{height}, average {milliseconds:0.00} ms per frame ({1000.0 / milliseconds:0} fps), {bytes:0} bytes allocated per frame"));
+            $"Benchmark: {measuredFrames} frames at {width}×{height} after {warmUpFrames} warm-up frames, average {milliseconds:0.00} ms per frame ({1000.0 / milliseconds:0} fps), {bytes:0} bytes allocated per frame"));
     }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Engine.Desktop;
 
 /// <summary>What the command line asked of the window host.</summary>
@@ -25,4 +27,24 @@ public sealed record HostOptions
 
     /// <summary>True when the run ends by itself after a fixed number of frames.</summary>
     public bool IsUnattended => ScreenshotPath is not null || BenchmarkFrames is not null;
+
+    /// <summary>The options as a command line (paths made full, defaults left out), or "none".</summary>
+    public string Describe()
+    {
+        var parts = new List<string>();
+        if (ScreenshotPath is not null)
+            parts.AddRange(["--screenshot", Quoted(ScreenshotPath), "--frames", Frames.ToString(CultureInfo.InvariantCulture)]);
+        if (BenchmarkFrames is int benchmark)
+            parts.AddRange(["--benchmark-frames", benchmark.ToString(CultureInfo.InvariantCulture)]);
+        if (WindowSize is var (width, height))
+            parts.AddRange(["--size", string.Create(CultureInfo.InvariantCulture, $"{width}x{height}")]);
+        if (DataDirectory is not null)
+            parts.AddRange(["--data-dir", Quoted(Path.GetFullPath(DataDirectory))]);
+        if (Seed is int seed)
+            parts.AddRange(["--seed", seed.ToString(CultureInfo.InvariantCulture)]);
+        return parts.Count == 0 ? "none" : string.Join(' ', parts);
+    }
+
+    private static string Quoted(string value) =>
+        value.Length > 0 && !value.Any(c => char.IsWhiteSpace(c) || c is '\'' or '"') ? value : "'" + value.Replace("'", "'\\''", StringComparison.Ordinal) + "'";
 }

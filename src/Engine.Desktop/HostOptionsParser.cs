@@ -13,19 +13,32 @@ public static class HostOptionsParser
     public const int MinWindowSide = 100;
     public const int MaxWindowSide = 8192;
 
-    public const string Usage =
-        """
-        Usage: TripleFix [options]
+    /// <summary>The options text for <c>--help</c>, for the program called <paramref name="programName"/>.</summary>
+    public static string Usage(string programName) =>
+        $$"""
+        Usage: {{programName}} [options]
+
+        Without options it opens the window and runs until the window is closed.
 
         Options:
-          --screenshot FILE        run, write a PNG of the last frame to FILE, and exit
+          --screenshot FILE        run, write a PNG of the last frame to FILE (a .png path;
+                                   folders are made), and exit
           --frames N               frames to run before the screenshot (default 60; needs --screenshot)
-          --benchmark-frames N     run N frames without the frame-rate cap, print the average
-                                   frame time, and exit
+          --benchmark-frames N     run N frames without the frame-rate cap and exit, printing one
+                                   line: the frames measured, the window size, the warm-up frames
+                                   left out (the first tenth, at least 1), the average frame time
+                                   and frame rate, and the bytes allocated per frame
           --size WIDTHxHEIGHT      open the window at that size in pixels (default 600x1000)
-          --data-dir DIR           keep the saved game and triplefix.log in DIR
+          --data-dir DIR           keep the saved game and the log in DIR
           --seed N                 seed the random generator (a whole number)
           --help                   show this text and exit
+
+        Exit status:
+          0  the window was closed (its close button, Ctrl+C or SIGTERM), the screenshot was
+             written, the benchmark ran, or this text was shown
+          1  no X display that answers; the data directory cannot be used, or another
+             {{programName}} is using it; the screenshot cannot be written; the window failed
+          2  a mistake in the options
 
         """;
 

@@ -50,15 +50,4 @@ public sealed class HostOptionsParserTests
     [InlineData("-h")]
     public void Help_wins_over_everything_else_on_the_line(string help) =>
         Assert.True(HostOptionsParser.Parse(["--fly", help, "--frames", "x"]).ShowHelp);
-
-    [Theory]
-    [InlineData(null, null, false)]
-    [InlineData("", "  ", false)]
-    [InlineData(":0", null, true)]
-    [InlineData(null, "wayland-0", true)]
-    public void A_display_is_there_when_either_variable_names_one(string? x11, string? wayland, bool expected)
-    {
-        var variables = new Dictionary<string, string?> { ["DISPLAY"] = x11, ["WAYLAND_DISPLAY"] = wayland };
-        Assert.Equal(expected, DisplayCheck.HasDisplay(name => variables.GetValueOrDefault(name)));
-    }
 }

@@ -55,9 +55,9 @@ public sealed class InteractionTests
 
                 Assert.True(run.ExitCode == 0, $"{what}: exit {run.ExitCode}\n{run.Output}{run.Errors}");
                 var log = File.ReadAllLines(Path.Combine(data, "triplefix.log"));
-                Assert.DoesNotContain(log, line => line.StartsWith("[error]", StringComparison.Ordinal));
-                var warnings = log.Count(line => line == "[warning] No audio device could be opened; the game plays without sound.");
-                Assert.True(ready ? log.Contains("Audio device ready") && warnings == 0 : warnings == 1,
+                Assert.DoesNotContain(log, line => line.Contains(" [error] ", StringComparison.Ordinal));
+                var warnings = log.Count(line => line.Contains(" [warning] No audio device could be opened", StringComparison.Ordinal));
+                Assert.True(ready ? log.Any(line => line.EndsWith(" [info] Audio device ready", StringComparison.Ordinal)) && warnings == 0 : warnings == 1,
                     $"{what}: expected the device {(ready ? "ready" : "missing, one warning")}; log:\n{string.Join('\n', log)}");
             }
             finally

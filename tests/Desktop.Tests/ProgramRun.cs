@@ -9,4 +9,11 @@ public sealed record ProgramRun(int ExitCode, string Output, string Errors)
         using var program = RunningProgram.Launch(args, underVirtualDisplay, removeVariables);
         return program.WaitForExit();
     }
+
+    /// <summary>Runs the program to its end without the virtual display, with <paramref name="setVariables"/> put in its environment.</summary>
+    public static ProgramRun Start(IReadOnlyList<string> args, IReadOnlyDictionary<string, string> setVariables, params string[] removeVariables)
+    {
+        using var program = RunningProgram.Launch(args, underVirtualDisplay: false, removeVariables, setVariables);
+        return program.WaitForExit();
+    }
 }

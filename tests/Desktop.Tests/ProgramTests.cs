@@ -1,18 +1,17 @@
-using Engine.Desktop;
-
 namespace Desktop.Tests;
 
-/// <summary>The program's answers before any window opens: usage, bad options, no display.</summary>
+/// <summary>The program's answers before any window opens: usage, bad options, a data directory it cannot use.</summary>
 public sealed class ProgramTests
 {
     [Fact]
-    public void Help_prints_the_usage_and_exits_with_zero()
+    public void Help_prints_the_usage_and_the_exit_statuses_and_exits_with_zero()
     {
         var run = ProgramRun.Start(["--help"]);
 
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("Usage: TripleFix", run.Output, StringComparison.Ordinal);
         Assert.Contains("--screenshot FILE", run.Output, StringComparison.Ordinal);
+        Assert.Contains("Exit status:", run.Output, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -45,24 +44,6 @@ public sealed class ProgramTests
         finally
         {
             File.Delete(file);
-        }
-    }
-
-    [Fact]
-    public void Without_a_display_it_says_so_and_exits_with_one_before_opening_a_window()
-    {
-        var data = Directory.CreateTempSubdirectory("triplefix-nodisplay-");
-        try
-        {
-            var run = ProgramRun.Start(["--data-dir", data.FullName], underVirtualDisplay: false, "DISPLAY", "WAYLAND_DISPLAY");
-
-            Assert.Equal(1, run.ExitCode);
-            Assert.Contains("neither DISPLAY nor WAYLAND_DISPLAY is set", run.Errors, StringComparison.Ordinal);
-            Assert.Contains(DisplayCheck.NoDisplayMessage, File.ReadAllText(Path.Combine(data.FullName, "triplefix.log")), StringComparison.Ordinal);
-        }
-        finally
-        {
-            data.Delete(recursive: true);
         }
     }
 }

@@ -103,11 +103,11 @@ public sealed class ScreenshotTests(DemoScreenshot shot) : IClassFixture<DemoScr
     [WindowFact]
     public void The_run_logs_its_first_frame_and_the_screenshot_in_the_data_directory()
     {
-        Assert.Equal("", shot.Run.Errors.Replace("[warning] No audio device could be opened; the game plays without sound.\n", "", StringComparison.Ordinal));
+        Assert.Matches(@"^(\[warning\] No audio device could be opened[^\n]*; the game plays without sound\.\n)?$", shot.Run.Errors);
         var log = File.ReadAllText(Path.Combine(shot.DataDirectory, "triplefix.log"));
-        Assert.Matches(@"First frame after \d+ ms", log);
-        Assert.Contains($"Screenshot written to {shot.ShotPath}", log, StringComparison.Ordinal);
-        Assert.Contains("Window closed", log, StringComparison.Ordinal);
+        Assert.Matches(@"\[info\] First frame after \d+ ms", log);
+        Assert.Contains($"[info] Screenshot written to {shot.ShotPath}", log, StringComparison.Ordinal);
+        Assert.Contains("[info] Window closed", log, StringComparison.Ordinal);
         Assert.DoesNotContain("[error]", log, StringComparison.Ordinal);
     }
 }

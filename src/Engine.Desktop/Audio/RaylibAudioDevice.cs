@@ -21,12 +21,19 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public RaylibAudioDevice()
     {
         AlsaMessages.Silence();
-        Raylib.InitAudioDevice();
+        // raylib's own complaint goes into our one warning, not beside it.
+        var said = RaylibLog.Collect(Raylib.InitAudioDevice);
         IsReady = Raylib.IsAudioDeviceReady();
         if (IsReady)
+        {
+            RaylibLog.Pass(said);
             Log.Info("Audio device ready");
+        }
         else
-            Log.Warning("No audio device could be opened; the game plays without sound.");
+        {
+            var why = said.Count == 0 ? "" : $" ({string.Join("; ", said.Select(m => m.Text))})";
+            Log.Warning($"No audio device could be opened{why}; the game plays without sound.");
+        }
     }
 
     public bool IsReady { get; }

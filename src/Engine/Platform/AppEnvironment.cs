@@ -1,41 +1,81 @@
 namespace Engine.Platform;
 
 /// <summary>
-/// Where the program runs: whether inside the authoring tools, and the persistent data
-/// directory ($TRIPLEFIX_DATA_DIR, else $XDG_DATA_HOME/TripleFix, else ~/.local/share/TripleFix).
-/// Hosts and tests set both before anything reads them.
+/// Where the program runs: whether inside the authoring tools, the program's name and the
+/// persistent data directory. The program names itself with <see cref="Identify"/> (the engine
+/// names no product); the data directory is then the one set by the host, else the one in the
+/// program's variable, else $XDG_DATA_HOME/name, else ~/.local/share/name.
+/// Hosts and tests set these before anything reads them.
 /// </summary>
 public static class AppEnvironment
 {
-    public const string ApplicationName = "TripleFix";
-    public const string DataDirectoryVariable = "TRIPLEFIX_DATA_DIR";
+    public const string DefaultApplicationName = "Engine";
+    public const string DefaultDataDirectoryVariable = "ENGINE_DATA_DIR";
 
     private static string? dataDirectory;
+    private static bool dataDirectoryFromDefaults;
 
     /// <summary>True in the level tool and other authoring tools; false in the game.</summary>
     public static bool IsEditor { get; set; }
+
+    /// <summary>The program's name, as it names its data directory and its files.</summary>
+    public static string ApplicationName { get; private set; } = DefaultApplicationName;
+
+    /// <summary>The environment variable that points the data directory elsewhere.</summary>
+    public static string DataDirectoryVariable { get; private set; } = DefaultDataDirectoryVariable;
 
     /// <summary>The persistent data directory; created on first read.</summary>
     public static string DataDirectory
     {
         get
         {
-            var directory = dataDirectory ??= DefaultDataDirectory();
-            Directory.CreateDirectory(directory);
-            return directory;
+            if (dataDirectory is null)
+            {
+                dataDirectory = DefaultDataDirectory();
+                dataDirectoryFromDefaults = true;
+            }
+
+            Directory.CreateDirectory(dataDirectory);
+            return dataDirectory;
         }
-        set => dataDirectory = Path.GetFullPath(value);
+        set
+        {
+            dataDirectory = Path.GetFullPath(value);
+            dataDirectoryFromDefaults = false;
+        }
     }
 
-    public static string DefaultDataDirectory()
+    /// <summary>
+    /// Names the program: its data directory is called <paramref name="applicationName"/> and
+    /// <paramref name="dataDirectoryVariable"/> overrides where it is. Call it before the data
+    /// directory is read.
+    /// </summary>
+    public static void Identify(string applicationName, string dataDirectoryVariable)
     {
-        var overridden = Environment.GetEnvironmentVariable(DataDirectoryVariable);
+        if (string.IsNullOrWhiteSpace(applicationName) || applicationName.IndexOfAny(['/', '\\']) >= 0 || applicationName is "." or "..")
+            throw new ArgumentException($"'{applicationName}' cannot name a data directory.", nameof(applicationName));
+        if (string.IsNullOrWhiteSpace(dataDirectoryVariable) || dataDirectoryVariable.Contains('=', StringComparison.Ordinal))
+            throw new ArgumentException($"'{dataDirectoryVariable}' cannot be an environment variable's name.", nameof(dataDirectoryVariable));
+        if (dataDirectoryFromDefaults)
+            throw new InvalidOperationException($"The data directory {dataDirectory} was already taken from the defaults; name the program before anything reads it.");
+        ApplicationName = applicationName;
+        DataDirectoryVariable = dataDirectoryVariable;
+    }
+
+    public static string DefaultDataDirectory() =>
+        DefaultDataDirectory(ApplicationName, DataDirectoryVariable, Environment.GetEnvironmentVariable);
+
+    /// <summary>The data directory the environment gives a program of that name, without reading the process's own.</summary>
+    public static string DefaultDataDirectory(string applicationName, string dataDirectoryVariable, Func<string, string?> getVariable)
+    {
+        ArgumentNullException.ThrowIfNull(getVariable);
+        var overridden = getVariable(dataDirectoryVariable);
         if (!string.IsNullOrWhiteSpace(overridden))
             return Path.GetFullPath(overridden);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var xdg = getVariable("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
-            return Path.Combine(xdg, ApplicationName);
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", ApplicationName);
+            return Path.Combine(xdg, applicationName);
+        var home = getVariable("HOME") is { } given && Path.IsPathRooted(given) ? given : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", applicationName);
     }
 }

@@ -1,16 +1,22 @@
 namespace Engine.Storage;
 
-/// <summary>Whole-file writes that never leave a half-written file behind: temp file, flush to disk, rename.</summary>
+/// <summary>
+/// Whole-file writes that never leave a half-written file behind: temp file, flush to disk, rename.
+/// Every write has a temp file of its own beside the target, so writers on the same file (two
+/// threads, or two programs) never write into each other's; the last rename wins whole.
+/// </summary>
 public static class AtomicFile
 {
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> contents)
     {
         var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(directory);
-        var temp = Path.Combine(directory, "." + Path.GetFileName(path) + ".tmp");
+        var temp = Path.Combine(directory, $".{Path.GetFileName(path)}.{Path.GetFileNameWithoutExtension(Path.GetRandomFileName())}.tmp");
+        // CreateNew: never take over a file someone else is writing.
+        var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (stream)
             {
                 stream.Write(contents);
                 stream.Flush(flushToDisk: true);

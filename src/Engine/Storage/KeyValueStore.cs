@@ -6,12 +6,19 @@ namespace Engine.Storage;
 /// <summary>
 /// The persistent store: 32-bit integers under text keys, kept in one JSON object file
 /// (prefs.json in the data directory) that is rewritten atomically on every change.
-/// A file that cannot be read or parsed is reported, moved aside (never deleted) and replaced by
-/// defaults; a write that fails is reported and the value stays in memory.
+/// A file that cannot be read or parsed, or is larger than <see cref="MaxFileBytes"/>, is reported,
+/// moved aside (never deleted) and replaced by defaults; a write that fails is reported and the
+/// value stays in memory.
 /// </summary>
 public sealed class KeyValueStore
 {
     public const string FileName = "prefs.json";
+
+    /// <summary>
+    /// The largest file that is read. A few keys take a few hundred bytes; a file beyond this was
+    /// not written by the store, and reading it whole would cost its size many times over in memory.
+    /// </summary>
+    public const long MaxFileBytes = 1024 * 1024;
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly object gate = new();
@@ -88,14 +95,23 @@ public sealed class KeyValueStore
             return;
         try
         {
-            var bytes = File.ReadAllBytes(FilePath);
-            Parse(bytes, values);
+            Parse(ReadLimited(FilePath), values);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
         {
             values.Clear();
             SetAside(e.Message);
         }
+    }
+
+    private static byte[] ReadLimited(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length > MaxFileBytes)
+            throw new InvalidDataException($"it holds {stream.Length} bytes, more than the {MaxFileBytes} a preferences file may have");
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
     }
 
     private static void Parse(byte[] bytes, Dictionary<string, int> into)

@@ -3,7 +3,8 @@ namespace Engine.Timing;
 /// <summary>
 /// The engine's clock, in float seconds. Scaled time follows <see cref="TimeScale"/> (0 freezes
 /// it); unscaled time follows the host's real frame durations. Only the host advances it, once
-/// per frame, and one frame's real step is capped so a stall does not fling the game forward.
+/// per frame, and one frame's real step is capped so a stall does not fling the game forward
+/// (<see cref="RealDeltaTime"/> keeps the uncapped duration for diagnostics).
 /// Sums are kept in double so long sessions stay exact to the frame.
 /// </summary>
 public sealed class Clock
@@ -30,6 +31,12 @@ public sealed class Clock
     /// <summary>Real duration of this frame (capped), unaffected by the time scale.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
+    /// <summary>
+    /// Real duration of this frame as the host measured it, without the step cap: for frame-time
+    /// readouts, which must show a stall as it was. Nothing should step the game by it.
+    /// </summary>
+    public float RealDeltaTime { get; private set; }
+
     /// <summary>Frames begun since start-up; the first frame is frame 1.</summary>
     public int FrameCount { get; private set; }
 
@@ -55,6 +62,7 @@ public sealed class Clock
     {
         if (float.IsNaN(realDeltaSeconds) || realDeltaSeconds < 0f)
             realDeltaSeconds = 0f;
+        RealDeltaTime = realDeltaSeconds;
         var real = Math.Min(realDeltaSeconds, maxStepSeconds);
         UnscaledDeltaTime = real;
         DeltaTime = real * timeScale;

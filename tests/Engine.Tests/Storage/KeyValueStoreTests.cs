@@ -29,7 +29,7 @@ public sealed class KeyValueStoreTests : IDisposable
 
         reopened.DeleteAll();
         Assert.Empty(new KeyValueStore(directory).Keys);
-        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Equal([KeyValueStore.FileName], Directory.GetFiles(directory).Select(Path.GetFileName));
     }
 
     [Theory]
@@ -53,6 +53,32 @@ public sealed class KeyValueStoreTests : IDisposable
         store.Set("Level", 1);
         Assert.Equal(1, new KeyValueStore(directory).Get("Level"));
         Assert.Equal(contents, File.ReadAllText(aside));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(4096, false)]
+    public void A_file_over_the_size_limit_is_set_aside_unread_and_one_at_the_limit_is_read(long overLimit, bool read)
+    {
+        // Valid contents padded with blanks to the size under test.
+        const string contents = "{\"Level\": 3}";
+        File.WriteAllText(FilePath, contents + new string(' ', (int)(KeyValueStore.MaxFileBytes + overLimit) - contents.Length));
+
+        using var capture = Log.Capture();
+        var store = new KeyValueStore(directory);
+
+        Assert.Equal(read ? 3 : 0, store.Get("Level"));
+        if (read)
+        {
+            Assert.Empty(capture.Messages);
+            return;
+        }
+
+        var warning = Assert.Single(capture.MessagesAt(LogLevel.Warning));
+        Assert.Contains($"{FilePath} could not be read (it holds {KeyValueStore.MaxFileBytes + overLimit} bytes, more than the {KeyValueStore.MaxFileBytes}", warning);
+        Assert.Equal(KeyValueStore.MaxFileBytes + overLimit, new FileInfo(Path.Combine(directory, "prefs.corrupt.json")).Length);
+        Assert.False(File.Exists(FilePath));
     }
 
     [Fact]

@@ -39,4 +39,20 @@ public class ClockTests
         clock.BeginFrame(-1f);
         Approx.Equal(0.1f, clock.Time);
     }
+
+    [Theory]
+    [InlineData(1f / 60f, 1f / 60f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(3f, 3f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    public void The_real_frame_duration_is_kept_without_the_cap_for_frame_time_readouts(float measured, float real)
+    {
+        var clock = new Clock { TimeScale = 0.5f };
+        clock.BeginFrame(measured);
+
+        Approx.Equal(real, clock.RealDeltaTime);
+        Approx.Equal(Math.Min(real, Clock.DefaultMaxStepSeconds), clock.UnscaledDeltaTime);
+        Approx.Equal(Math.Min(real, Clock.DefaultMaxStepSeconds) * 0.5f, clock.DeltaTime);
+    }
 }
