@@ -25,6 +25,9 @@ public sealed record HostOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Runs the engine's demo scene (one of everything the desktop draws) instead of the program's own scenes.</summary>
+    public bool Demo { get; init; }
+
     /// <summary>True when the run ends by itself after a fixed number of frames.</summary>
     public bool IsUnattended => ScreenshotPath is not null || BenchmarkFrames is not null;
 
@@ -42,6 +45,8 @@ public sealed record HostOptions
             parts.AddRange(["--data-dir", Quoted(Path.GetFullPath(DataDirectory))]);
         if (Seed is int seed)
             parts.AddRange(["--seed", seed.ToString(CultureInfo.InvariantCulture)]);
+        if (Demo)
+            parts.Add("--demo");
         return parts.Count == 0 ? "none" : string.Join(' ', parts);
     }
 

@@ -31,6 +31,7 @@ public static class HostOptionsParser
           --size WIDTHxHEIGHT      open the window at that size in pixels (default 600x1000)
           --data-dir DIR           keep the saved game and the log in DIR
           --seed N                 seed the random generator (a whole number)
+          --demo                   show the engine's demo scene instead of the game
           --help                   show this text and exit
 
         Exit status:
@@ -76,6 +77,7 @@ public static class HostOptionsParser
                 "--size" => options with { WindowSize = Size(name, Value()) },
                 "--data-dir" => options with { DataDirectory = Value() },
                 "--seed" => options with { Seed = AnyInt(name, Value()) },
+                "--demo" => inlineValue is null ? options with { Demo = true } : throw new HostOptionsException($"Option {name} takes no value."),
                 _ => throw new HostOptionsException($"Unknown option '{args[i]}'."),
             };
         }

@@ -44,6 +44,8 @@ internal static class DemoScene
         {
             c.IsMain = true;
             c.FieldOfView = 40f;
+            // Framed for a 600 × 1000 window; narrower ones widen the view to keep the board.
+            c.FitAspect = 0.6f;
             c.BackgroundColor = Sky;
         });
 

@@ -1,5 +1,6 @@
 using Engine.Desktop;
 using Engine.Platform;
+using Game.Content;
 
 namespace TripleFix;
 
@@ -34,7 +35,13 @@ public static class Program
         }
 
         using var host = new DesktopHost(options, new WindowSettings(Name, 600, 1000));
-        DemoScene.Register(host);
-        return host.Run(DemoScene.BuildIndex);
+        if (options.Demo)
+        {
+            DemoScene.Register(host);
+            return host.Run(DemoScene.BuildIndex);
+        }
+
+        GameScene.Register(host.Runtime, GameContent.Shared);
+        return host.Run(GameScene.StartIndex);
     }
 }

@@ -23,8 +23,8 @@ public sealed partial class LogFileTests : IDisposable
         Assert.All(lines, line => Assert.Matches(StampedLine(), line));
         var starts = lines.Select((line, index) => (line, index)).Where(l => l.line.Contains(" [info] TripleFix ", StringComparison.Ordinal)).ToArray();
         Assert.Equal([0, 2], starts.Select(s => s.index));
-        Assert.Matches($@"\[info\] TripleFix \d+\.\d+\.\d+\S* starting; data directory {Regex.Escape(Data)}; options: --data-dir {Regex.Escape(Data)}$", lines[0]);
-        Assert.EndsWith($"; options: --size 700x900 --data-dir {Data} --seed 5", lines[2], StringComparison.Ordinal);
+        Assert.Matches($@"\[info\] TripleFix \d+\.\d+\.\d+\S* starting; data directory {Regex.Escape(Data)}; options: --data-dir {Regex.Escape(Data)} --demo$", lines[0]);
+        Assert.EndsWith($"; options: --size 700x900 --data-dir {Data} --seed 5 --demo", lines[2], StringComparison.Ordinal);
         Assert.Contains(" [error] TripleFix needs a graphical display", lines[1], StringComparison.Ordinal);
         // The console keeps its plain lines.
         Assert.StartsWith("[error] TripleFix needs a graphical display", first.Errors, StringComparison.Ordinal);

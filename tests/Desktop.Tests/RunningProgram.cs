@@ -51,7 +51,7 @@ public sealed partial class RunningProgram : IDisposable
     /// Starts the program; <paramref name="removeVariables"/> are taken out of its environment and
     /// <paramref name="setVariables"/> put in.
     /// </summary>
-    public static RunningProgram Launch(IReadOnlyList<string> args, bool underVirtualDisplay = false, string[]? removeVariables = null, IReadOnlyDictionary<string, string>? setVariables = null)
+    public static RunningProgram Launch(IReadOnlyList<string> args, bool underVirtualDisplay = false, string[]? removeVariables = null, IReadOnlyDictionary<string, string>? setVariables = null, bool demo = true)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var start = new ProcessStartInfo
@@ -70,13 +70,16 @@ public sealed partial class RunningProgram : IDisposable
         }
 
         start.ArgumentList.Add(ProgramPath);
+        // Most window tests look at the demo scene, which holds one of everything the desktop draws.
+        if (demo)
+            start.ArgumentList.Add("--demo");
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
         foreach (var name in removeVariables ?? [])
             start.Environment.Remove(name);
         foreach (var (name, value) in setVariables ?? new Dictionary<string, string>())
             start.Environment[name] = value;
-        return new RunningProgram(start, "TripleFix " + string.Join(' ', args));
+        return new RunningProgram(start, "TripleFix " + (demo ? "--demo " : "") + string.Join(' ', args));
     }
 
     /// <summary>Waits until the program prints a line containing <paramref name="text"/>.</summary>

@@ -6,7 +6,7 @@ namespace Engine.Desktop.Rendering;
 
 /// <summary>
 /// What the world pass looks through this frame: the scene's main camera, shaken by haptics,
-/// with its field of view fitted to the window (<see cref="ViewFit"/>), in engine space.
+/// with the field of view the camera uses on this screen, in engine space.
 /// </summary>
 internal readonly record struct CameraView(Vec3 Position, Vec3 Forward, Vec3 Up, Vec3 Right, float VerticalFieldOfView, float NearPlane, float FarPlane)
 {
@@ -16,7 +16,7 @@ internal readonly record struct CameraView(Vec3 Position, Vec3 Forward, Vec3 Up,
         var right = node.Right;
         var up = node.Up;
         var position = node.Position + right * shake.X + up * shake.Y;
-        return new CameraView(position, node.Forward, up, right, ViewFit.VerticalFieldOfView(camera.FieldOfView, screen.Aspect), camera.NearPlane, camera.FarPlane);
+        return new CameraView(position, node.Forward, up, right, camera.EffectiveFieldOfView, camera.NearPlane, camera.FarPlane);
     }
 
     /// <summary>Starts raylib's 3D mode with this view and its own clipping planes.</summary>

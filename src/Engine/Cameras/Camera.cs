@@ -23,6 +23,7 @@ public sealed class Camera : Component
     private float fieldOfView = 60f;
     private float nearPlane = 0.3f;
     private float farPlane = 1000f;
+    private float fitAspect;
 
     /// <summary>The vertical field of view in degrees, between 0 and 180 exclusive.</summary>
     public float FieldOfView
@@ -48,6 +49,32 @@ public sealed class Camera : Component
         set => farPlane = value > nearPlane && !float.IsInfinity(value)
             ? value
             : throw new ArgumentOutOfRangeException(nameof(value), value, $"Camera '{Node.Name}': the far plane must be finite and farther than the near plane ({nearPlane}).");
+    }
+
+    /// <summary>
+    /// The narrowest screen shape (width / height) for which <see cref="FieldOfView"/> holds as
+    /// authored; on a narrower screen the vertical view widens until the horizontal extent seen at
+    /// this aspect fits again. 0 (the default) keeps the authored angle at every shape.
+    /// </summary>
+    public float FitAspect
+    {
+        get => fitAspect;
+        set => fitAspect = value >= 0f && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, $"Camera '{Node.Name}': the fit aspect must be 0 or a positive finite number.");
+    }
+
+    /// <summary>The vertical field of view in use on the current screen: the authored one, widened by <see cref="FitAspect"/>.</summary>
+    public float EffectiveFieldOfView
+    {
+        get
+        {
+            var aspect = Screen.Current.Aspect;
+            if (!(aspect > 0f) || aspect >= fitAspect)
+                return fieldOfView;
+            var halfTangent = MathF.Tan(fieldOfView * 0.5f * Rotations.DegreesToRadians) * fitAspect / aspect;
+            return MathF.Min(179f, 2f * MathF.Atan(halfTangent) / Rotations.DegreesToRadians);
+        }
     }
 
     /// <summary>Marks the camera the scene draws with and that taps are cast from.</summary>
@@ -92,7 +119,8 @@ public sealed class Camera : Component
         }
     }
 
-    private float TanHalfView => MathF.Tan(fieldOfView * 0.5f * Rotations.DegreesToRadians);
+    // Rays, projections and the drawn picture all use the fitted angle, so taps land where things show.
+    private float TanHalfView => MathF.Tan(EffectiveFieldOfView * 0.5f * Rotations.DegreesToRadians);
 
     /// <summary>The ray from the near plane through a screen point in pixels (origin lower left; z is ignored).</summary>
     public Ray ScreenPointToRay(Vec3 screenPoint) => ScreenPointToRay(new Vec2(screenPoint.X, screenPoint.Y));

@@ -100,6 +100,36 @@ public class CameraTests : HeadlessTest
     }
 
     [Theory]
+    [InlineData(600, 1000, 40f)]
+    [InlineData(1000, 1000, 40f)]
+    [InlineData(300, 1000, 0f)]
+    [InlineData(400, 1200, 0f)]
+    public void A_fit_aspect_widens_the_view_on_narrower_screens_and_rays_follow_it(int width, int height, float expectedDegrees)
+    {
+        var camera = MakeCamera(new Vec3(0f, 0f, -10f), Quat.Identity);
+        camera.FieldOfView = 40f;
+        camera.FitAspect = 0.6f;
+        Host.SetScreenSize(width, height);
+
+        if (expectedDegrees > 0f)
+        {
+            Assert.Equal(expectedDegrees, camera.EffectiveFieldOfView);
+        }
+        else
+        {
+            // The horizontal extent seen at the fit aspect is kept.
+            var designHalfWidth = MathF.Tan(20f * MathF.PI / 180f) * 0.6f;
+            Approx.Equal(designHalfWidth, MathF.Tan(camera.EffectiveFieldOfView * MathF.PI / 360f) * width / height);
+        }
+
+        // The ray through the right edge and the world point it sees agree on the widened view.
+        var edge = camera.ScreenPointToRay(new Vec2(width, height / 2f));
+        var seen = camera.WorldToScreenPoint(edge.GetPoint(5f));
+        Approx.Equal(width, seen.X, 1e-2f);
+        Approx.Equal(MathF.Tan(camera.EffectiveFieldOfView * MathF.PI / 360f) * width / height, edge.Direction.X / edge.Direction.Z);
+    }
+
+    [Theory]
     [InlineData(nameof(Camera.FieldOfView), 0f)]
     [InlineData(nameof(Camera.FieldOfView), 180f)]
     [InlineData(nameof(Camera.NearPlane), 0f)]
