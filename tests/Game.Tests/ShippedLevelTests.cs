@@ -41,7 +41,7 @@ public class ShippedLevelTests : GameTest
         }
 
         Host.RunFor(2f);
-        Assert.Equal(["Won"], Log.Messages.Where(m => m is "Won" or "Lost"));
+        Assert.Equal(["Won"], Lines.Messages.Where(m => m is "Won" or "Lost"));
         Assert.True(Interface.SucceedPanel!.ActiveSelf);
         Assert.Empty(Manager.phoneGrid!.pieces);
         Assert.Equal(index + 1, Runtime.Store.Get(GameManager.LevelKey));

@@ -50,6 +50,9 @@ public sealed class GameContent
 
     public AudioClip[] Sounds { get; }
 
+    /// <summary>The same catalogue, furniture and sounds with other levels, in the given order.</summary>
+    public GameContent WithLevels(IReadOnlyList<LevelFile> levels) => new(Catalogue, Board, levels, Sounds);
+
     /// <summary>The content with the level files of <paramref name="levelsDirectory"/> ("level-*.json", in name order).</summary>
     public static GameContent Load(string levelsDirectory)
     {
