@@ -28,6 +28,7 @@ public sealed class BoardPieces
     public Material Logo { get; } = Lit("Logo", Palette.Card);
     public Material GlassMaterial { get; } = Lit("Glass", Palette.Glass);
     public Material HighlightMaterial { get; } = Lit("Highlight", Palette.Highlight);
+    public Material GlowMaterial { get; } = Lit("Glow", Palette.ScreenLit.WithAlpha(0.45f));
     public Material HighlightWrongMaterial { get; } = Lit("Highlight wrong", Palette.HighlightWrong);
     public Material GreenBox { get; } = Lit("Multiplier", Palette.BluishGreen);
     public Material GrayBox { get; } = Lit("No multiplier", Palette.Secondary);

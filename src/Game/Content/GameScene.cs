@@ -42,7 +42,7 @@ public static class GameScene
             c.FieldOfView = 42f;
             c.BackgroundColor = Palette.BackgroundTop;
         });
-        cameraNode.AddComponent<BoardCamera>(b => b.PitchDegrees = BoardLayout.CameraPitch);
+        var framing = cameraNode.AddComponent<BoardCamera>(b => b.PitchDegrees = BoardLayout.CameraPitch);
 
         var floor = new SceneNode("Floor") { LocalPosition = new Vec3(0f, -0.1f, 2f) };
         BoardPieces.Solid(floor, "Surface", content.Board.FloorMesh, content.Board.Floor);
@@ -54,13 +54,14 @@ public static class GameScene
             g.levels = content.LevelTemplates;
         });
         game.AddComponent<Analytics>();
+        game.AddComponent<BoardEffects>();
 
         var sound = new SceneNode("Sound");
         sound.AddComponent<AudioSource>();
         sound.AddComponent<SoundManager>(s => s.sounds = content.Sounds);
 
         var confetti = BuildConfetti();
-        Interface.Build(confetti);
+        Interface.Build(confetti, framing);
     }
 
     // Bursts in the palette's colours above the phone, falling back down; shown on a win.

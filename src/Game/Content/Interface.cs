@@ -20,7 +20,7 @@ internal static class Interface
     private static readonly Vec2 Middle = new(0.5f, 0.5f);
     private static readonly Vec2 Bottom = new(0.5f, 0f);
 
-    public static void Build(SceneNode confetti)
+    public static void Build(SceneNode confetti, BoardCamera camera)
     {
         var canvasNode = new SceneNode("Canvas");
         canvasNode.AddComponent<Canvas>();
@@ -37,9 +37,10 @@ internal static class Interface
         input.AddComponent<InputPanel>();
 
         var game = UiFactory.Stretched("Game panel", canvasNode);
-        var (levelText, moneyText, moneyIcon) = BuildHud(game, out var soundPair, out var vibrationPair);
+        var (levelText, moneyText, moneyIcon) = BuildHud(game, out var soundPair, out var vibrationPair, out var layout);
+        layout.Camera = camera;
 
-        var tutorial = BuildTutorial(canvasNode);
+        var tutorial = BuildTutorial(canvasNode, layout);
         var (succeed, succeedCaption, reward) = BuildSucceed(canvasNode);
         var failed = BuildFailed(canvasNode);
 
@@ -76,46 +77,88 @@ internal static class Interface
         });
     }
 
-    private static (Label Level, Label Money, UiRect MoneyIcon) BuildHud(SceneNode game, out SceneNode?[] soundPair, out SceneNode?[] vibrationPair)
+    private static (Label Level, Label Money, UiRect MoneyIcon) BuildHud(SceneNode game, out SceneNode?[] soundPair, out SceneNode?[] vibrationPair, out HudLayout layout)
     {
-        var bar = UiFactory.Element("Top bar", game, Top, new Vec2(0f, -14f), new Vec2(580f, 104f), pivot: new Vec2(0.5f, 1f));
-
-        var caption = UiFactory.Element("Level card", bar, Top, new Vec2(0f, -8f), new Vec2(190f, 58f), pivot: new Vec2(0.5f, 1f));
+        var caption = UiFactory.Element("Level card", game, Top, new Vec2(0f, -10f), new Vec2(190f, 56f), pivot: new Vec2(0.5f, 1f));
         UiFactory.Fill(caption, Palette.Card, ImageShape.RoundedRectangle, 16f);
         var level = UiFactory.Text(caption, "Level", Middle, Vec2.Zero, new Vec2(180f, 50f), "Level 1", 30f, Palette.Ink);
-        level.Text = "Level 1";
 
-        var money = UiFactory.Element("Money", bar, TopLeft, new Vec2(6f, -14f), new Vec2(132f, 46f), pivot: new Vec2(0f, 1f));
-        UiFactory.Fill(money, Palette.Card, ImageShape.RoundedRectangle, 23f);
-        var icon = UiFactory.Element("Coin", money, new Vec2(0f, 0.5f), new Vec2(24f, 0f), new Vec2(32f, 32f));
+        var money = UiFactory.Element("Money", game, TopLeft, new Vec2(10f, -10f), new Vec2(128f, 48f), pivot: new Vec2(0f, 1f));
+        UiFactory.Fill(money, Palette.Card, ImageShape.RoundedRectangle, 24f);
+        var icon = UiFactory.Element("Coin", money, new Vec2(0f, 0.5f), new Vec2(25f, 0f), new Vec2(32f, 32f));
         UiFactory.Fill(icon, Palette.Coin, ImageShape.Circle);
         var moneyText = UiFactory.Text(money, "Amount", new Vec2(0f, 0.5f), new Vec2(84f, 0f), new Vec2(80f, 40f), "0", 26f, Palette.Ink);
 
-        soundPair = Toggle(bar, "Sound", new Vec2(-6f, -8f), "Sound", "Muted", () => Options.Instance.ChangeSounds());
-        vibrationPair = Toggle(bar, "Vibration", new Vec2(-6f, -58f), "Vibrate", "Still", () => Options.Instance.ChangeVibrations());
+        var sound = Toggle(game, "Sound", SoundIcon, () => Options.Instance.ChangeSounds(), out soundPair);
+        var vibration = Toggle(game, "Vibration", VibrationIcon, () => Options.Instance.ChangeVibrations(), out vibrationPair);
+        layout = game.AddComponent<HudLayout>(h =>
+        {
+            h.LevelCard = caption.GetComponent<UiRect>();
+            h.Money = money.GetComponent<UiRect>();
+            h.SoundToggle = sound;
+            h.VibrationToggle = vibration;
+        });
         return (level, moneyText, icon.GetComponent<UiRect>()!);
     }
 
-    // A pill button showing one of two captions: element 0 while the option is on, 1 while off.
-    private static SceneNode?[] Toggle(SceneNode parent, string name, Vec2 position, string on, string off, Action action)
+    // A round button showing one of two icons: element 0 while the option is on, 1 while it is off.
+    private static UiRect Toggle(SceneNode parent, string name, Action<SceneNode, bool> icon, Action action, out SceneNode?[] pair)
     {
-        var size = new Vec2(112f, 42f);
-        var node = UiFactory.Element(name, parent, TopRight, position, size, pivot: new Vec2(1f, 1f));
-        UiFactory.Fill(node, Palette.Card, ImageShape.RoundedRectangle, 21f, takesPointer: true);
+        var size = new Vec2(52f, 52f);
+        var node = UiFactory.Element(name, parent, TopRight, Vec2.Zero, size, pivot: new Vec2(1f, 1f));
+        UiFactory.Fill(node, Palette.Card, ImageShape.Circle, 0f, takesPointer: true);
         node.AddComponent<Button>();
         node.AddComponent<ButtonAction>(a => a.Action = action);
-        var onNode = UiFactory.Text(node, "On", Middle, Vec2.Zero, size, $"<b>{on}</b>", 20f, Palette.Primary).Node;
-        var offNode = UiFactory.Text(node, "Off", Middle, Vec2.Zero, size, $"<b>{off}</b>", 20f, Palette.Secondary).Node;
-        offNode.SetActive(false);
-        return [onNode, offNode];
+        var on = UiFactory.Stretched("On", node);
+        icon(on, true);
+        var off = UiFactory.Stretched("Off", node);
+        icon(off, false);
+        off.SetActive(false);
+        pair = [on, off];
+        return node.GetComponent<UiRect>()!;
     }
 
-    private static SceneNode BuildTutorial(SceneNode canvas)
+    // A speaker: a small box and its cone, with sound waves when on and a cross when off.
+    private static void SoundIcon(SceneNode icon, bool on)
+    {
+        var color = on ? Palette.Primary : Palette.Secondary;
+        UiFactory.Fill(UiFactory.Element("Box", icon, Middle, new Vec2(-10f, 0f), new Vec2(8f, 12f)), color);
+        UiFactory.Fill(UiFactory.Element("Cone", icon, Middle, new Vec2(-3f, 0f), new Vec2(8f, 24f)), color, ImageShape.RoundedRectangle, 3f);
+        if (on)
+        {
+            UiFactory.Fill(UiFactory.Element("Wave", icon, Middle, new Vec2(7f, 0f), new Vec2(4f, 12f)), color, ImageShape.RoundedRectangle, 2f);
+            UiFactory.Fill(UiFactory.Element("Wave 2", icon, Middle, new Vec2(13f, 0f), new Vec2(4f, 20f)), color, ImageShape.RoundedRectangle, 2f);
+        }
+        else
+        {
+            UiFactory.Text(icon, "Cross", Middle, new Vec2(11f, 1f), new Vec2(20f, 26f), "<b>×</b>", 24f, Palette.Vermillion);
+        }
+    }
+
+    // A phone with shaking lines at its sides when on, and a cross when off.
+    private static void VibrationIcon(SceneNode icon, bool on)
+    {
+        var color = on ? Palette.Primary : Palette.Secondary;
+        UiFactory.Fill(UiFactory.Element("Phone", icon, Middle, new Vec2(on ? 0f : -5f, 0f), new Vec2(14f, 24f)), color, ImageShape.RoundedRectangle, 3f);
+        UiFactory.Fill(UiFactory.Element("Screen", icon, Middle, new Vec2(on ? 0f : -5f, 1f), new Vec2(8f, 14f)), Palette.Card, ImageShape.RoundedRectangle, 1f);
+        if (on)
+        {
+            UiFactory.Fill(UiFactory.Element("Left", icon, Middle, new Vec2(-13f, 0f), new Vec2(3f, 14f)), color, ImageShape.RoundedRectangle, 1.5f);
+            UiFactory.Fill(UiFactory.Element("Right", icon, Middle, new Vec2(13f, 0f), new Vec2(3f, 14f)), color, ImageShape.RoundedRectangle, 1.5f);
+        }
+        else
+        {
+            UiFactory.Text(icon, "Cross", Middle, new Vec2(11f, 1f), new Vec2(20f, 26f), "<b>×</b>", 24f, Palette.Vermillion);
+        }
+    }
+
+    private static SceneNode BuildTutorial(SceneNode canvas, HudLayout layout)
     {
         var tutorial = UiFactory.Stretched("Tutorial", canvas);
-        var card = UiFactory.Element("Hint", tutorial, Bottom, new Vec2(0f, 70f), new Vec2(430f, 56f));
+        var card = UiFactory.Element("Hint", tutorial, Bottom, new Vec2(0f, 10f), new Vec2(430f, 44f), pivot: new Vec2(0.5f, 0f));
+        layout.Hint = card.GetComponent<UiRect>();
         UiFactory.Fill(card, Palette.Card.WithAlpha(0.92f), ImageShape.RoundedRectangle, 16f);
-        UiFactory.Text(card, "Text", Middle, Vec2.Zero, new Vec2(420f, 50f), "Click a column to send its front piece up", 21f, Palette.Ink);
+        UiFactory.Text(card, "Text", Middle, Vec2.Zero, new Vec2(420f, 40f), "Click a column to send its front piece up", 20f, Palette.Ink);
 
         // The hand follows the pointer; it is anchored at the lower left so its position is in canvas units.
         var hand = UiFactory.Element("Hand", tutorial, Vec2.Zero, Vec2.Zero, new Vec2(44f, 60f), pivot: new Vec2(0.35f, 0.95f));

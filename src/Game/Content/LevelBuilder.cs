@@ -90,6 +90,10 @@ public sealed class LevelBuilder(PieceCatalogue catalogue, BoardPieces board)
             LocalPosition = new Vec3(BoardLayout.Centred(column, columns, BoardLayout.PhoneSlotSpacing), 0f, 0f),
         };
         BoardPieces.Solid(node, "Seat", board.PartSeat, board.PhoneBody, new Vec3(0f, 0.01f, 0f));
+        var glow = BoardPieces.Solid(node, Game.Presentation.BoardEffects.GlowNodeName, board.HighlightPlate, board.GlowMaterial, new Vec3(0f, 0.03f, 0f)).Node;
+        var sparkles = new SceneNode("Sparkles", glow) { LocalPosition = new Vec3(0f, 0.3f, 0f), LocalRotation = Rotations.FromEuler(new Vec3(-90f, 0f, 0f)) };
+        BoardPieces.AddSparkles(sparkles, Palette.ScreenLit);
+        glow.SetActive(false);
         var green = BoardPieces.Solid(node, "Green box", board.Badge, board.GreenBox, new Vec3(0.3f, 0.05f, -0.38f)).Node;
         var gray = BoardPieces.Solid(node, "Gray box", board.Badge, board.GrayBox, new Vec3(0.3f, 0.05f, -0.38f)).Node;
         green.SetActive(false);

@@ -16,7 +16,8 @@ public sealed class PieceCatalogue
     public const int LevelCount = 5;
 
     private static readonly float[] LevelScales = [0.7f, 0.78f, 0.86f, 0.94f, 1.02f];
-    private static readonly Rgba[] TypeColors =
+    /// <summary>Each type's colour, type 1 first.</summary>
+    public static readonly Rgba[] TypeColors =
     [
         Palette.BluishGreen, Palette.Blue, Palette.ReddishPurple, Palette.Vermillion, Palette.SkyBlue, Palette.Orange, Palette.Yellow,
     ];
@@ -34,7 +35,7 @@ public sealed class PieceCatalogue
 
     public static PieceCatalogue Build()
     {
-        var badgeDisc = MeshBuilder.Cylinder(0.17f, 0.04f, 16, "Badge");
+        var badgeDisc = MeshBuilder.Cylinder(0.14f, 0.035f, 16, "Badge");
         var badgeMaterial = new Material(Shader.Lit, "Badge") { Color = Palette.Card };
         var types = new TypeClass[TypeCount];
         var broken = new SceneNode[TypeCount][];
@@ -46,16 +47,19 @@ public sealed class PieceCatalogue
             var detailMaterial = new Material(Shader.Lit, PieceShapes.NameOf(t) + " trim") { Color = Palette.Mix(Palette.Dark, color, 0.18f) };
             var brokenBody = new Material(Shader.Lit, "Broken " + PieceShapes.NameOf(t)) { Color = Palette.Dimmed(color, 0.35f, 0.62f) };
             var brokenDetail = new Material(Shader.Lit, "Broken " + PieceShapes.NameOf(t) + " trim") { Color = Palette.Dimmed(detailMaterial.Color, 0.35f, 0.7f) };
-            var crackMaterial = new Material(Shader.Lit, "Crack") { Color = new Rgba(0.06f, 0.06f, 0.07f) };
+            var crackMaterial = new Material(Shader.Lit, "Crack") { Color = new Rgba(0.1f, 0.1f, 0.11f) };
             var cracks = PieceShapes.Cracks(t);
+            var plinth = PieceShapes.Plinth(t);
+            var plinthMaterial = new Material(Shader.Lit, PieceShapes.NameOf(t) + " plinth") { Color = Palette.Mix(color, Palette.Card, 0.55f) };
+            var brokenPlinth = new Material(Shader.Lit, "Broken " + PieceShapes.NameOf(t) + " plinth") { Color = Palette.Dimmed(plinthMaterial.Color, 0.35f, 0.62f) };
 
             var levels = new SceneNode[LevelCount];
             broken[t - 1] = new SceneNode[LevelCount];
             for (var l = 1; l <= LevelCount; l++)
             {
-                var look = new PieceLook(t, l, body, detail, bodyMaterial, detailMaterial, badgeDisc, badgeMaterial);
+                var look = new PieceLook(t, l, body, detail, bodyMaterial, detailMaterial, badgeDisc, badgeMaterial, plinth, plinthMaterial);
                 levels[l - 1] = Template(look, null);
-                broken[t - 1][l - 1] = Template(look with { BodyMaterial = brokenBody, DetailMaterial = brokenDetail }, (cracks, crackMaterial));
+                broken[t - 1][l - 1] = Template(look with { BodyMaterial = brokenBody, DetailMaterial = brokenDetail, PlinthMaterial = brokenPlinth }, (cracks, crackMaterial));
             }
 
             types[t - 1] = new TypeClass { typeName = PieceShapes.NameOf(t), levels = levels };
@@ -86,11 +90,15 @@ public sealed class PieceCatalogue
         Renderer(model, "Detail", look.Detail, look.DetailMaterial);
         if (cracks is { } crack)
             Renderer(model, "Cracks", crack.Mesh, crack.Material);
+        // Higher levels stand on a brighter plinth: a little more detail, the same silhouette.
+        if (l >= 3)
+            Renderer(model, "Plinth", look.Plinth, look.PlinthMaterial);
 
-        // The badge keeps one size at every level and stands just above the model, towards the camera.
+        // The badge keeps one size at every level and sits at the model's front right corner,
+        // above it and facing the camera, so it never hides the part's own features.
         var badge = new SceneNode("Badge", root)
         {
-            LocalPosition = new Vec3(0f, PieceShapes.HeightOf(t) * ScaleOf(l) + 0.16f, -0.22f),
+            LocalPosition = new Vec3(0.3f * ScaleOf(l), PieceShapes.HeightOf(t) * ScaleOf(l) + 0.12f, -0.26f * ScaleOf(l)),
             LocalRotation = BoardLayout.FacingCamera,
         };
         Renderer(badge, "Disc", look.BadgeDisc, look.BadgeMaterial);
@@ -98,7 +106,7 @@ public sealed class PieceCatalogue
         digit.AddComponent<WorldText>(text =>
         {
             text.Text = l.ToString(CultureInfo.InvariantCulture);
-            text.FontSize = 0.26f;
+            text.FontSize = 0.22f;
             text.Color = Palette.Ink;
         });
 
@@ -118,5 +126,5 @@ public sealed class PieceCatalogue
             r.Material = material;
         });
 
-    private sealed record PieceLook(int Type, int Level, Mesh Body, Mesh Detail, Material BodyMaterial, Material DetailMaterial, Mesh BadgeDisc, Material BadgeMaterial);
+    private sealed record PieceLook(int Type, int Level, Mesh Body, Mesh Detail, Material BodyMaterial, Material DetailMaterial, Mesh BadgeDisc, Material BadgeMaterial, Mesh Plinth, Material PlinthMaterial);
 }

@@ -49,17 +49,46 @@ public static class PieceShapes
         _ => Antenna(),
     };
 
-    /// <summary>Thin dark strips across a part's top face: the crack of a broken part.</summary>
+    /// <summary>A thin plate under the model, a little wider than its footprint.</summary>
+    public static Mesh Plinth(int type)
+    {
+        if (type == 4)
+            return MeshBuilder.Combine("Plinth", (MeshBuilder.Cylinder(0.47f, 0.05f, 18), At(0f, -0.01f, 0f)));
+        var (width, depth) = type switch
+        {
+            1 => (0.62f, 0.5f),
+            5 => (0.94f, 0.66f),
+            6 => (0.9f, 0.5f),
+            7 => (0.9f, 0.46f),
+            _ => (0.84f, 0.84f),
+        };
+        return MeshBuilder.Combine("Plinth", (MeshBuilder.RoundedBox(new Vec3(width, 0.05f, depth), 0.02f, 1), At(0f, -0.01f, 0f)));
+    }
+
+    /// <summary>A zig-zag of thin dark strips lying on a part's top face: the crack of a broken part.</summary>
     public static Mesh Cracks(int type)
     {
-        var top = HeightOf(type) + 0.012f;
-        var strip = MeshBuilder.Box(new Vec3(0.5f, 0.02f, 0.035f));
-        var shorter = MeshBuilder.Box(new Vec3(0.3f, 0.02f, 0.03f));
+        var top = CrackHeight(type);
+        var strip = MeshBuilder.Box(new Vec3(0.2f, 0.012f, 0.022f));
         return MeshBuilder.Combine("Cracks",
-            (strip, Place(new Vec3(-0.02f, top, 0.02f), 0f, 28f, 0f)),
-            (shorter, Place(new Vec3(0.1f, top, -0.12f), 0f, -35f, 0f)),
-            (shorter, Place(new Vec3(-0.14f, top, 0.16f), 0f, 70f, 0f)));
+            (strip, Place(new Vec3(-0.17f, top, 0.1f), 0f, 35f, 0f)),
+            (strip, Place(new Vec3(-0.02f, top, 0.04f), 0f, -20f, 0f)),
+            (strip, Place(new Vec3(0.13f, top, 0.07f), 0f, 40f, 0f)),
+            (MeshBuilder.Box(new Vec3(0.12f, 0.012f, 0.02f)), Place(new Vec3(0.01f, top, -0.06f), 0f, 70f, 0f)));
     }
+
+    // The height of the face the crack lies on.
+    private static float CrackHeight(int type) => type switch
+    {
+        1 => 0.805f,
+        2 => 0.225f,
+        3 => 0.235f,
+        4 => 0.225f,
+        5 => 0.125f,
+        6 => 0.305f,
+        7 => 0.115f,
+        _ => 0.105f,
+    };
 
     private static (Mesh, Mesh) Battery()
     {

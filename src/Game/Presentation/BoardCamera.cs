@@ -31,6 +31,15 @@ public sealed class BoardCamera : Component
 
     protected override void OnCreate() => Screen.Current.Resized.Add(OnResized);
 
+    /// <summary>Sets the shares of the screen the interface takes (top, bottom, each side) and frames again.</summary>
+    public void SetBands(float top, float bottom, float side)
+    {
+        TopBand = top;
+        BottomBand = bottom;
+        SideBand = side;
+        Frame();
+    }
+
     protected override void OnFirstFrame()
     {
         if (GameManager.Instance.currentLevel is { } level && level.Exists())
@@ -43,7 +52,8 @@ public sealed class BoardCamera : Component
     {
         var min = new Vec3(float.MaxValue);
         var max = new Vec3(float.MinValue);
-        foreach (var renderer in level.FindComponents<MeshRenderer>())
+        // Hidden looks count too: the frames of the row and the columns are shown only on their first frame.
+        foreach (var renderer in level.FindComponents<MeshRenderer>(includeInactive: true))
         {
             if (renderer.Mesh is { VertexCount: > 0 } mesh)
                 Include(renderer.Node, mesh.BoundsMin, mesh.BoundsMax, ref min, ref max);

@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Events;
 using Engine.Haptics;
 using Engine.Routines;
 using Engine.Scenes;
@@ -19,6 +20,12 @@ public class MergeGrid : Component
     private static readonly Action<object?> DestroyNode = static node => ((SceneNode)node!).Destroy();
 
     public List<MergeSlot> mergeSlots = [];
+
+    /// <summary>Raised with the slot of a merge as its next-level piece starts to grow (for effects).</summary>
+    public CallbackList<Slot> onMerged = new();
+
+    /// <summary>Raised with a piece placed into the phone as it arrives there (for effects).</summary>
+    public CallbackList<Piece> onPlaced = new();
 
     // Chains still under way (orderings, merges, placements); a chain that settles with others
     // running leaves the last word to them.
@@ -168,6 +175,7 @@ public class MergeGrid : Component
             }
 
             SoundManager.Instance.PlaySound(5);
+            onMerged.Invoke(slot);
             if (merged.Exists())
                 yield return Wait.For(merged.Node.TweenScale(Vec3.One, t).WithEase(Ease.OutBack));
             StartRoutine(Order());
@@ -202,6 +210,7 @@ public class MergeGrid : Component
 
             SoundManager.Instance.PlaySound(2);
             HapticSystem.Current.Medium();
+            onPlaced.Invoke(mergePiece);
             yield return Wait.Seconds(PlacementPause);
             StartRoutine(Order());
         }
