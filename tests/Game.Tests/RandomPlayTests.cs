@@ -35,7 +35,8 @@ public class RandomPlayTests : GameTest
 
         for (var frame = 0; frame < 6000 && !(Manager.ended && !Row.Busy && !AnyMoving()); frame++)
         {
-            var roll = random.Next(10);
+            // Once the level has ended the panels take the clicks (Next would load another level).
+            var roll = Manager.ended ? 9 : random.Next(10);
             if (roll < 2)
             {
                 // A few clicks handed to the tap listeners within one frame.

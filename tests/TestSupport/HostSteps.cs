@@ -25,7 +25,7 @@ public static class HostSteps
         var camera = Camera.Main ?? throw new InvalidOperationException("The scene has no main camera to tap through.");
         var point = camera.WorldToScreenPoint(world);
         if (point.Z <= 0f)
-            throw new InvalidOperationException($"{world} lies behind the main camera.");
+            throw new InvalidOperationException($"{world} lies behind the main camera at {camera.Node.Position} looking along {camera.Node.Forward}.");
         return new Vec2(point.X, point.Y);
     }
 
