@@ -183,11 +183,13 @@ internal static class Interface
     {
         var panel = UiFactory.Stretched("Succeed panel", canvas);
         UiFactory.Fill(panel, Palette.Ink.WithAlpha(0.35f), takesPointer: true);
-        var card = UiFactory.Element("Card", panel, Middle, new Vec2(0f, 20f), new Vec2(440f, 330f));
+        // Low on the screen, so the repaired phone turning over above it stays in view.
+        var card = UiFactory.Element("Card", panel, Bottom, new Vec2(0f, 90f), new Vec2(440f, 330f), pivot: new Vec2(0.5f, 0f));
         UiFactory.Fill(card, Palette.Card, ImageShape.RoundedRectangle, 16f);
-        UiFactory.Text(card, "Title", Top, new Vec2(0f, -60f), new Vec2(400f, 60f), "<b>Repaired!</b>", 46f, Palette.Primary);
-        var caption = UiFactory.Text(card, "Level", Top, new Vec2(0f, -112f), new Vec2(400f, 40f), "Level 1", 26f, Palette.Secondary);
-        var line = UiFactory.Element("Reward line", card, Middle, new Vec2(0f, -10f), new Vec2(200f, 44f));
+        UiFactory.Text(card, "Title", Top, new Vec2(0f, -56f), new Vec2(400f, 60f), "<b>Repaired!</b>", 46f, Palette.Primary);
+        var caption = UiFactory.Text(card, "Level", Top, new Vec2(0f, -104f), new Vec2(400f, 40f), "Level 1", 26f, Palette.Secondary);
+        UiFactory.Text(card, "Message", Top, new Vec2(0f, -142f), new Vec2(400f, 36f), "Every part works again.", 22f, Palette.Ink);
+        var line = UiFactory.Element("Reward line", card, Middle, new Vec2(0f, -20f), new Vec2(200f, 44f));
         var coin = UiFactory.Element("Coin", line, new Vec2(0f, 0.5f), new Vec2(22f, 0f), new Vec2(30f, 30f));
         UiFactory.Fill(coin, Palette.Coin, ImageShape.Circle);
         var reward = UiFactory.Text(line, "Amount", new Vec2(0f, 0.5f), new Vec2(110f, 0f), new Vec2(140f, 40f), "0", 28f, Palette.Ink);
@@ -200,10 +202,10 @@ internal static class Interface
     {
         var panel = UiFactory.Stretched("Failed panel", canvas);
         UiFactory.Fill(panel, Palette.Ink.WithAlpha(0.35f), takesPointer: true);
-        var card = UiFactory.Element("Card", panel, Middle, new Vec2(0f, 20f), new Vec2(440f, 300f));
+        var card = UiFactory.Element("Card", panel, Bottom, new Vec2(0f, 90f), new Vec2(440f, 300f), pivot: new Vec2(0.5f, 0f));
         UiFactory.Fill(card, Palette.Card, ImageShape.RoundedRectangle, 16f);
-        UiFactory.Text(card, "Title", Top, new Vec2(0f, -60f), new Vec2(400f, 60f), "<b>Out of room</b>", 44f, Palette.Vermillion);
-        UiFactory.Text(card, "Reason", Top, new Vec2(0f, -112f), new Vec2(400f, 40f), "No piece can leave the row.", 24f, Palette.Secondary);
+        UiFactory.Text(card, "Title", Top, new Vec2(0f, -56f), new Vec2(400f, 60f), "<b>Not this time</b>", 44f, Palette.Vermillion);
+        UiFactory.Text(card, "Reason", Top, new Vec2(0f, -108f), new Vec2(400f, 40f), "No piece can move any more.", 24f, Palette.Secondary);
         UiFactory.Button("Retry", card, Bottom, new Vec2(0f, 62f), new Vec2(240f, 72f), "Retry", Palette.Secondary, () => GameManager.Instance.LoadScene());
         panel.SetActive(false);
         return panel;
