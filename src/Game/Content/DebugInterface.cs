@@ -1,4 +1,6 @@
+using System.Globalization;
 using Engine;
+using Engine.Hosting;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Presentation;
@@ -87,8 +89,11 @@ internal static class DebugInterface
         gizmosText.Text = "Gizmos\nOFF";
         var resetData = PanelButton(card, "Reset saved data", new Vec2(105f, -172f), new Vec2(200f, 64f), "Reset Saved Data", Palette.Vermillion);
 
-        var timeScaleText = UiFactory.Text(card, "Time scale", Top, new Vec2(0f, -232f), new Vec2(420f, 28f), "Current Time Scale : 1.0", 20f, Palette.Ink);
-        var slider = BuildSlider(card, new Vec2(0f, -274f));
+        // A time scale set before a reload is still in force: the new panel starts from it.
+        var timeScale = EngineRuntime.Current.Clock.TimeScale;
+        var timeScaleText = UiFactory.Text(card, "Time scale", Top, new Vec2(0f, -232f), new Vec2(420f, 28f),
+            string.Format(CultureInfo.CurrentCulture, "Current Time Scale : {0:0.0}", timeScale), 20f, Palette.Ink);
+        var slider = BuildSlider(card, new Vec2(0f, -274f), timeScale);
         var resetTime = PanelButton(card, "Reset time scale", new Vec2(0f, -336f), new Vec2(260f, 52f), "Reset Time Scale", Palette.Secondary);
         panel.SetActive(false);
 
@@ -119,7 +124,7 @@ internal static class DebugInterface
     }
 
     // The time scale from 0 to 3; it answers only while the panel is open.
-    private static Slider BuildSlider(SceneNode card, Vec2 position)
+    private static Slider BuildSlider(SceneNode card, Vec2 position, float value)
     {
         var track = UiFactory.Element("Time scale slider", card, Top, position, new Vec2(380f, 16f));
         UiFactory.Fill(track, Palette.Mix(Palette.Secondary, Palette.Card, 0.6f), ImageShape.RoundedRectangle, 8f, takesPointer: true);
@@ -133,7 +138,7 @@ internal static class DebugInterface
             s.Handle = handle.GetComponent<UiRect>();
             s.Fill = fill.GetComponent<UiRect>();
             s.SetRange(0f, 3f);
-            s.Value = 1f;
+            s.Value = value;
             s.Interactable = false;
         });
     }

@@ -151,6 +151,21 @@ public class DebugToolsInGameTests : GameTest
         Assert.False(Panel.debugPanel!.ActiveSelf);
     }
 
+    [Fact]
+    public void A_time_scale_set_before_a_reload_is_what_the_new_panel_shows()
+    {
+        StartOn(1);
+        Click("Debug canvas/Debug button");
+        Host.Tap(Point(Bounds("Debug canvas/Debug panel/Card/Time scale slider"), 0.5f));
+        Approx.Equal(1.5f, Runtime.Clock.TimeScale, 1e-3f);
+        Click("Debug canvas/Debug panel/Card/Reset saved data");
+        Host.Step();
+
+        Approx.Equal(1.5f, Runtime.Clock.TimeScale, 1e-3f);
+        Approx.Equal(1.5f, Panel.timeScaleSlider!.Value, 1e-3f);
+        Assert.Equal("Current Time Scale : 1.5", Panel.timeScaleText!.Text);
+    }
+
     public static TheoryData<int, int> WindowSizes() => new()
     {
         { 400, 600 },
