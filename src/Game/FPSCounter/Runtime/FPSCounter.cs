@@ -50,6 +50,18 @@ public class FPSCounter : Component
             return;
         var fps = 1f / deltaTime;
         fpsText.Color = ColorFor(fps);
-        fpsText.Text = string.Format(CultureInfo.CurrentCulture, "MS: {0:0.0}\nFPS:  {1:0.}", deltaTime * 1000f, fps);
+        // "MS: {0:0.0}\nFPS:  {1:0.}", written into a buffer so that a frame whose readout does
+        // not change makes no new string.
+        Span<char> buffer = stackalloc char[96];
+        var culture = CultureInfo.CurrentCulture;
+        if (!buffer.TryWrite(culture, $"MS: {deltaTime * 1000f:0.0}\nFPS:  {fps:0.}", out var written))
+        {
+            fpsText.Text = string.Format(culture, "MS: {0:0.0}\nFPS:  {1:0.}", deltaTime * 1000f, fps);
+            return;
+        }
+
+        var text = buffer[..written];
+        if (!text.SequenceEqual(fpsText.Text))
+            fpsText.Text = new string(text);
     }
 }
