@@ -51,13 +51,16 @@ public sealed class GameLayoutTests
             static bool IsFrame((byte R, byte G, byte B, byte A) p) => p.R < 60 && p.G is > 100 and < 190 && p.B is > 100 and < 190 && Math.Abs(p.G - p.B) < 25;
             static bool IsCard((byte R, byte G, byte B, byte A) p) => p.R > 245 && p.G > 245 && p.B > 245;
 
-            // Nothing touches the window's edges, and the inspector's corner is empty.
+            // Nothing touches the window's edges but the debug tools (the frame counter and the
+            // debug button in the bottom corners, the inspector's square at the top right), and
+            // no control of the game takes the inspector's corner.
             const int edge = 3;
-            Assert.Equal(0, PixelChecks.Count(image, 0, 0, width, edge, p => !IsFloor(p)));
-            Assert.Equal(0, PixelChecks.Count(image, 0, height - edge, width, edge, p => !IsFloor(p)));
-            Assert.Equal(0, PixelChecks.Count(image, 0, 0, edge, height, p => !IsFloor(p)));
-            Assert.Equal(0, PixelChecks.Count(image, width - edge, 0, edge, height, p => !IsFloor(p)));
-            Assert.Equal(0, PixelChecks.Count(image, width - 63, 0, 63, 63, p => !IsFloor(p)));
+            const int corner = 63;
+            var bottomBand = height / 20;
+            Assert.Equal(0, PixelChecks.Count(image, 0, 0, width - corner, edge, p => !IsFloor(p)));
+            Assert.Equal(0, PixelChecks.Count(image, 0, 0, edge, height - bottomBand, p => !IsFloor(p)));
+            Assert.Equal(0, PixelChecks.Count(image, width - edge, corner, edge, height - corner - bottomBand, p => !IsFloor(p)));
+            Assert.Equal(0, PixelChecks.Count(image, width - corner, 0, corner, corner, IsCard));
 
             // The columns' frames are on the board.
             var frames = PixelChecks.Count(image, 0, 0, width, height, IsFrame);

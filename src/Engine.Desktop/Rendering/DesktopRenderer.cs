@@ -12,7 +12,7 @@ namespace Engine.Desktop.Rendering;
 
 /// <summary>
 /// Draws a frame of the engine: the world through the main camera (lit meshes, opaque ones
-/// first; particles; 3D text), then the UI canvases, then the debug GUI's commands on top.
+/// first; particles; 3D text; wire boxes), then the UI canvases, then the debug GUI's commands on top.
 /// </summary>
 internal sealed class DesktopRenderer : IDisposable
 {
@@ -27,6 +27,7 @@ internal sealed class DesktopRenderer : IDisposable
     private readonly GuiPainter gui;
     private readonly List<Renderer> renderers = [];
     private readonly List<WorldText> texts = [];
+    private readonly List<WireBox> wires = [];
 
     public DesktopRenderer(string fontDirectory)
     {
@@ -65,10 +66,12 @@ internal sealed class DesktopRenderer : IDisposable
             return;
         renderers.Clear();
         texts.Clear();
+        wires.Clear();
         foreach (var root in scene.Roots)
         {
             root.FindComponents(renderers);
             root.FindComponents(texts);
+            root.FindComponents(wires);
         }
 
         view.Begin();
@@ -86,6 +89,7 @@ internal sealed class DesktopRenderer : IDisposable
 
         foreach (var text in texts)
             Billboards.DrawText(text, Fonts.Bold, view);
+        Wires.Draw(wires);
         Rlgl.EnableBackfaceCulling();
         CameraView.End();
     }

@@ -5,7 +5,8 @@ namespace Engine.Gui;
 /// <summary>
 /// How a debug GUI element looks and takes space: the text, the margin outside the element
 /// (kept free around it by the automatic layout), the padding between its edge and its text, the
-/// border of its background picture and the overflow its background may draw beyond its rectangle.
+/// border of its background picture, the overflow its background may draw beyond its rectangle,
+/// and, for labels, the picture behind the text.
 /// </summary>
 public sealed class GuiStyle
 {
@@ -27,6 +28,7 @@ public sealed class GuiStyle
         Border = source.Border;
         Padding = source.Padding;
         Overflow = source.Overflow;
+        Background = source.Background;
     }
 
     /// <summary>In pixels.</summary>
@@ -49,4 +51,7 @@ public sealed class GuiStyle
     public EdgeOffsets Padding { get; set; }
 
     public EdgeOffsets Overflow { get; set; }
+
+    /// <summary>The picture behind a label's text (none by default); a button keeps its own look.</summary>
+    public GuiTexture Background { get; set; }
 }

@@ -86,7 +86,8 @@ public sealed class GuiSystem : EngineSystem
     internal void Label(RectF rect, string? text, GuiStyle? style)
     {
         RequirePass();
-        commands.Add(new GuiDrawCommand(GuiCommandKind.Label, rect, text ?? "", style ?? Skin.Label, GuiTexture.None, false));
+        style ??= Skin.Label;
+        commands.Add(new GuiDrawCommand(GuiCommandKind.Label, rect, text ?? "", style, style.Background, false));
     }
 
     internal void LayoutLabel(string? text, GuiStyle style, ReadOnlySpan<GuiOption> options)
@@ -107,7 +108,7 @@ public sealed class GuiSystem : EngineSystem
         }
 
         var rect = Place(width, height, style.Margin);
-        commands.Add(new GuiDrawCommand(GuiCommandKind.Label, rect, text, style, GuiTexture.None, false));
+        commands.Add(new GuiDrawCommand(GuiCommandKind.Label, rect, text, style, style.Background, false));
     }
 
     internal void BeginHorizontal(ReadOnlySpan<GuiOption> options)

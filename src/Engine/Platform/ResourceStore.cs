@@ -34,6 +34,16 @@ public static class ResourceStore
         return file is null ? null : File.ReadAllText(file);
     }
 
+    /// <summary>
+    /// The file <see cref="LoadText"/> would read for <paramref name="name"/>, or null when the
+    /// name is registered in memory or has no file: for messages that name where content came from.
+    /// </summary>
+    public static string? FindTextFile(string name)
+    {
+        var key = Normalize(name);
+        return Entries.ContainsKey(key) ? null : FindFile(key, "", ".txt", ".json");
+    }
+
     /// <summary>A typed resource, or null when there is none. Files are read as JSON of type <typeparamref name="T"/>.</summary>
     public static T? Load<T>(string name)
         where T : class

@@ -62,6 +62,7 @@ public static class GameScene
 
         var confetti = BuildConfetti();
         Interface.Build(confetti, framing);
+        DebugInterface.Build();
     }
 
     // Bursts in the palette's colours above the phone, falling back down; shown on a win.

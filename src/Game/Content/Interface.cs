@@ -155,10 +155,11 @@ internal static class Interface
     private static SceneNode BuildTutorial(SceneNode canvas, HudLayout layout)
     {
         var tutorial = UiFactory.Stretched("Tutorial", canvas);
-        var card = UiFactory.Element("Hint", tutorial, Bottom, new Vec2(0f, 10f), new Vec2(430f, 44f), pivot: new Vec2(0.5f, 0f));
+        // Narrow enough to leave the bottom corners to the frame counter and the debug button.
+        var card = UiFactory.Element("Hint", tutorial, Bottom, new Vec2(0f, 10f), new Vec2(350f, 44f), pivot: new Vec2(0.5f, 0f));
         layout.Hint = card.GetComponent<UiRect>();
         UiFactory.Fill(card, Palette.Card.WithAlpha(0.92f), ImageShape.RoundedRectangle, 16f);
-        UiFactory.Text(card, "Text", Middle, Vec2.Zero, new Vec2(420f, 40f), "Click a column to send its front piece up", 20f, Palette.Ink);
+        UiFactory.Text(card, "Text", Middle, Vec2.Zero, new Vec2(340f, 40f), "Click a column to send its piece up", 19f, Palette.Ink);
 
         // The hand follows the pointer; it is anchored at the lower left so its position is in canvas units.
         var hand = UiFactory.Element("Hand", tutorial, Vec2.Zero, Vec2.Zero, new Vec2(44f, 60f), pivot: new Vec2(0.35f, 0.95f));

@@ -146,6 +146,23 @@ public class GuiTests : HeadlessTest
     }
 
     [Fact]
+    public void A_labels_style_background_is_what_the_desktop_paints_behind_its_text_and_copies_keep_it()
+    {
+        var dark = new GuiStyle(ImmediateGui.Skin.Label) { Background = GuiTexture.PlainBlack };
+        var copy = new GuiStyle(dark) { FontSize = 20 };
+        Probe(() =>
+        {
+            ImmediateGui.Label("in a row", copy, GuiOption.Width(50f));
+            ImmediateGui.Label(new RectF(0f, 100f, 20f, 20f), "at a place", dark);
+            ImmediateGui.Label(new RectF(0f, 200f, 20f, 20f), "plain");
+        });
+        Host.Step(2);
+        Assert.Equal(
+            [GuiTexture.PlainBlack, GuiTexture.PlainBlack, GuiTexture.None],
+            [Pass.Commands[0].Texture, Pass.Commands[1].Texture, Pass.Commands[2].Texture]);
+    }
+
+    [Fact]
     public void The_pass_runs_in_scene_order_every_frame_and_starts_afresh()
     {
         var frames = 0;

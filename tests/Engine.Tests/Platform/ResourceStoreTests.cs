@@ -20,10 +20,13 @@ public sealed class ResourceStoreTests : IDisposable
         File.WriteAllText(Path.Combine(root, "Settings.json"), "{\"size\": 7}");
         Assert.Equal("Ann\nBea\n", ResourceStore.LoadText("Names/female"));
         Assert.Equal(7, ResourceStore.Load<Settings>("Settings")!.size);
+        Assert.Equal(Path.Combine(root, "Settings.json"), ResourceStore.FindTextFile("Settings"));
 
         ResourceStore.Register("Names/female", "Cat");
         Assert.Equal("Cat", ResourceStore.LoadText("Names/female"));
         Assert.Null(ResourceStore.LoadText("Names/male"));
+        Assert.Null(ResourceStore.FindTextFile("Names/female"));
+        Assert.Null(ResourceStore.FindTextFile("Names/male"));
         var error = Assert.Throws<InvalidOperationException>(() => ResourceStore.Require<Settings>("Missing"));
         Assert.Contains("'Missing'", error.Message);
     }
