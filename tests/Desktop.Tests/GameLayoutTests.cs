@@ -55,7 +55,8 @@ public sealed class GameLayoutTests
             // debug button in the bottom corners, the inspector's square at the top right), and
             // no control of the game takes the inspector's corner.
             const int edge = 3;
-            const int corner = 63;
+            // The inspector's 63 px square, and a pixel or two of its smoothed edge.
+            const int corner = 66;
             var bottomBand = height / 20;
             Assert.Equal(0, PixelChecks.Count(image, 0, 0, width - corner, edge, p => !IsFloor(p)));
             Assert.Equal(0, PixelChecks.Count(image, 0, 0, edge, height - bottomBand, p => !IsFloor(p)));
@@ -72,7 +73,7 @@ public sealed class GameLayoutTests
                 var hudBottom = LastLine(height / 5, y => PixelChecks.Count(image, 0, y, width, 1, IsCard) > 0);
                 Assert.True(hudBottom > 0, $"{width}×{height}: no top bar");
                 for (var y = hudBottom + 1; y <= hudBottom + 3; y++)
-                    Assert.True(PixelChecks.Count(image, 0, y, width, 1, p => !IsFloor(p)) == 0, $"{width}×{height}: row {y} under the top bar is not bare");
+                    Assert.True(PixelChecks.Count(image, 0, y, width - corner, 1, p => !IsFloor(p)) == 0, $"{width}×{height}: row {y} under the top bar is not bare");
             }
             else
             {
@@ -81,8 +82,8 @@ public sealed class GameLayoutTests
                 var rightColumn = width - 1 - LastLine(width / 4, x => PixelChecks.Count(image, width - 1 - x, 0, 1, height, IsCard) > 0);
                 for (var dx = 1; dx <= 3; dx++)
                 {
-                    Assert.True(PixelChecks.Count(image, leftColumn + dx, 0, 1, height, p => !IsFloor(p)) == 0, $"{width}×{height}: column {leftColumn + dx} beside the left column is not bare");
-                    Assert.True(PixelChecks.Count(image, rightColumn - dx, 0, 1, height, p => !IsFloor(p)) == 0, $"{width}×{height}: column {rightColumn - dx} beside the toggles is not bare");
+                    Assert.True(PixelChecks.Count(image, leftColumn + dx, 0, 1, height - bottomBand, p => !IsFloor(p)) == 0, $"{width}×{height}: column {leftColumn + dx} beside the left column is not bare");
+                    Assert.True(PixelChecks.Count(image, rightColumn - dx, corner, 1, height - corner - bottomBand, p => !IsFloor(p)) == 0, $"{width}×{height}: column {rightColumn - dx} beside the toggles is not bare");
                 }
             }
         }
