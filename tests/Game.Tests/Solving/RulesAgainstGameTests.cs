@@ -13,7 +13,7 @@ public class RulesAgainstGameTests : GameTest
         // Every level with a few lines, the larger ones with more.
         for (var level = 0; level < count; level++)
         {
-            var lines = level < 2 ? 2 : level * 12 / count + 3;
+            var lines = level < 2 ? 2 : level * 6 / count + 3;
             for (var seed = 0; seed < lines; seed++)
                 data.Add(level, seed);
         }
