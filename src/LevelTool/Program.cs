@@ -13,6 +13,6 @@ public static class Program
         // Piped into a file or a pager, tables keep their width instead of 80 columns.
         if (Console.IsOutputRedirected)
             console.Profile.Width = 160;
-        return Tool.Run(args, console, Console.Error);
+        return Tool.Run(args, console, Console.Out, Console.Error);
     }
 }

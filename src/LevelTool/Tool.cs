@@ -9,7 +9,7 @@ namespace LevelTool;
 /// </summary>
 public static class Tool
 {
-    public static int Run(IReadOnlyList<string> args, IAnsiConsole console, TextWriter errors)
+    public static int Run(IReadOnlyList<string> args, IAnsiConsole console, TextWriter help, TextWriter errors)
     {
         Workbench? bench = null;
         Workbench Bench() => bench ??= new Workbench(console);
@@ -34,26 +34,12 @@ public static class Tool
 
         try
         {
-            return parsed.Invoke(new InvocationConfiguration { Output = new ConsoleWriter(console), Error = errors, EnableDefaultExceptionHandler = false });
+            return parsed.Invoke(new InvocationConfiguration { Output = help, Error = errors, EnableDefaultExceptionHandler = false });
         }
         catch (UsageException e)
         {
             errors.WriteLine(e.Message);
             return ExitCodes.Usage;
         }
-    }
-
-    /// <summary>The help text goes where the rest of the output goes.</summary>
-    private sealed class ConsoleWriter(IAnsiConsole console) : StringWriter
-    {
-        public override void Write(char value) => console.Write(new Text(value.ToString()));
-
-        public override void Write(string? value)
-        {
-            if (!string.IsNullOrEmpty(value))
-                console.Write(new Text(value));
-        }
-
-        public override void WriteLine(string? value) => console.WriteLine(value ?? "");
     }
 }

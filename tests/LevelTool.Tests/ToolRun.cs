@@ -17,7 +17,7 @@ internal sealed record ToolRun(int Status, string Output, string Errors)
             Out = new AnsiConsoleOutput(output),
         });
         console.Profile.Width = 200;
-        var status = Tool.Run(args, console, errors);
+        var status = Tool.Run(args, console, output, errors);
         return new ToolRun(status, output.ToString(), errors.ToString());
     }
 }

@@ -24,6 +24,17 @@ public class ToolTests : IDisposable
     }
 
     [Theory]
+    [InlineData("--help", "analyse")]
+    [InlineData("generate --help", "--target")]
+    [InlineData("simulate -h", "--threads")]
+    public void Help_lists_the_commands_and_options_and_exits_with_0(string args, string listed)
+    {
+        var run = ToolRun.Of(args.Split(' '));
+        Assert.Equal(ExitCodes.Success, run.Status);
+        Assert.Contains(listed, run.Output, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("solve")]
     [InlineData("analyse")]
     [InlineData("generate")]
