@@ -12,7 +12,7 @@ internal static class HintInterface
     public static HintKey Build(SceneNode canvas)
     {
         var node = UiFactory.Stretched("Hint", canvas);
-        var card = UiFactory.Element("No way", node, new Vec2(0.5f, 0f), new Vec2(0f, 150f), new Vec2(440f, 150f));
+        var card = UiFactory.Element("No way", node, new Vec2(0.5f, 0f), new Vec2(0f, 240f), new Vec2(440f, 150f));
         UiFactory.Fill(card, Palette.Card.WithAlpha(0.96f), ImageShape.RoundedRectangle, 16f, takesPointer: true);
         UiFactory.Text(card, "Text", new Vec2(0.5f, 1f), new Vec2(0f, -36f), new Vec2(420f, 44f), HintKey.NoWayText, 26f, Palette.Ink);
         UiFactory.Button("Retry", card, new Vec2(0.5f, 0f), new Vec2(0f, 46f), new Vec2(200f, 60f), "Retry", Palette.Secondary, () => GameManager.Instance.LoadScene());
