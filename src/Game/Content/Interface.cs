@@ -75,6 +75,7 @@ internal static class Interface
             o.sounds = soundPair;
             o.vibrations = vibrationPair;
         });
+        HintInterface.Build(canvasNode);
     }
 
     private static (Label Level, Label Money, UiRect MoneyIcon) BuildHud(SceneNode game, out SceneNode?[] soundPair, out SceneNode?[] vibrationPair, out HudLayout layout)

@@ -22,6 +22,7 @@ public sealed class LevelBuilder(PieceCatalogue catalogue, BoardPieces board)
         BuildPhone(root, level);
         BuildMergeRow(root, level.MergeSlots);
         BuildPlayerGrid(root, level.Columns);
+        root.AddComponent<Level>(l => l.targetedPieceCount = level.TargetedPieceCount);
         return root;
     }
 

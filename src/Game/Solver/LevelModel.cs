@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Engine;
 using Game.Content;
 
@@ -52,10 +54,42 @@ public sealed class LevelModel
         var columns = level.Columns.Select(c => c.Queue.Select(Encode).ToArray()).ToArray();
         // The phone lists its parts in scene order: rows in order, and left to right in each row.
         var parts = level.Parts.OrderBy(p => p.Place.Y).ThenBy(p => p.Place.X).Select(p => Encode(p.Code)).ToArray();
+        return new LevelModel(level.MergeSlots, columns, parts, LastLevelsOf(types));
+    }
+
+    /// <summary>Each type's last level in the catalogue, indexed by type.</summary>
+    public static byte[] LastLevelsOf(IReadOnlyList<TypeClass> types)
+    {
         var last = new byte[types.Count + 1];
         for (var t = 1; t <= types.Count; t++)
             last[t] = (byte)Math.Min(15, types[t - 1].levels.Length);
-        return new LevelModel(level.MergeSlots, columns, parts, last);
+        return last;
+    }
+
+    /// <summary>
+    /// The board in words, the same for equal boards whatever their history: the row's codes,
+    /// each column's codes still to come (front first) and the parts still needed.
+    /// </summary>
+    public string Describe(in BoardState state)
+    {
+        var text = new StringBuilder("row");
+        for (var i = 0; i < state.RowCount; i++)
+            text.Append(' ').Append(Decode(state.RowAt(i)));
+        for (var c = 0; c < Columns.Length; c++)
+        {
+            text.Append(CultureInfo.InvariantCulture, $" | column {c}:");
+            for (var k = state.TakenFrom(c); k < Columns[c].Length; k++)
+                text.Append(' ').Append(Decode(Columns[c][k]));
+        }
+
+        text.Append(" | needed");
+        for (var p = 0; p < Parts.Length; p++)
+        {
+            if ((state.Needed & (1u << p)) != 0)
+                text.Append(' ').Append(Decode(Parts[p]));
+        }
+
+        return text.ToString();
     }
 
     public static byte Encode(Int2 code)
@@ -66,6 +100,9 @@ public sealed class LevelModel
     }
 
     public static Int2 Decode(byte code) => new(code >> 4, code & 15);
+
+    /// <summary>Whether any column holds a code at all.</summary>
+    public bool AnyCode => Columns.Any(c => c.Length > 0);
 
     /// <summary>The board as the level starts: empty row, full columns, every part needed.</summary>
     public BoardState Start => new() { Needed = AllParts };
