@@ -34,6 +34,15 @@ public abstract class GameTest : HeadlessTest
 
     protected static GameContent Content => GameContent.Shared;
 
+    /// <summary>The index of every shipped level, for tables of tests.</summary>
+    public static TheoryData<int> ShippedLevels()
+    {
+        var data = new TheoryData<int>();
+        for (var i = 0; i < GameContent.Shared.Levels.Count; i++)
+            data.Add(i);
+        return data;
+    }
+
     protected GameManager Manager => GameManager.Instance;
 
     protected UIManager Interface => UIManager.Instance;

@@ -5,14 +5,6 @@ namespace Game.Tests;
 
 public class ShippedLevelTests : GameTest
 {
-    public static TheoryData<int> LevelIndexes()
-    {
-        var data = new TheoryData<int>();
-        for (var i = 0; i < GameContent.Shared.Levels.Count; i++)
-            data.Add(i);
-        return data;
-    }
-
     [Fact]
     public void At_least_twelve_levels_ship_and_every_file_loads_in_its_canonical_form()
     {
@@ -24,7 +16,7 @@ public class ShippedLevelTests : GameTest
     }
 
     [Theory]
-    [MemberData(nameof(LevelIndexes))]
+    [MemberData(nameof(ShippedLevels))]
     public void Every_shipped_level_is_won_by_its_shortest_line_played_through_the_real_game(int index)
     {
         var level = Content.Levels[index];

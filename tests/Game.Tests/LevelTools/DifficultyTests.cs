@@ -91,16 +91,8 @@ public class DifficultyTests : HeadlessTest
         Assert.Equal(neededAfter, neededResult);
     }
 
-    public static TheoryData<int> ShippedLevels()
-    {
-        var data = new TheoryData<int>();
-        for (var i = 0; i < GameContent.Shared.Levels.Count; i++)
-            data.Add(i);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(ShippedLevels))]
+    [MemberData(nameof(GameTest.ShippedLevels), MemberType = typeof(GameTest))]
     public void The_flat_model_gives_the_plain_readings_results_for_the_same_draws(int index)
     {
         var file = GameContent.Shared.Levels[index];

@@ -32,16 +32,8 @@ public class WinProbabilityTests
         Assert.Equal(expected > 0, Solver.Solver.ShortestWin(level) is not null);
     }
 
-    public static TheoryData<int> ShippedLevels()
-    {
-        var data = new TheoryData<int>();
-        for (var i = 0; i < GameContent.Shared.Levels.Count; i++)
-            data.Add(i);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(ShippedLevels))]
+    [MemberData(nameof(GameTest.ShippedLevels), MemberType = typeof(GameTest))]
     public void The_exact_chance_agrees_with_seeded_random_plays_of_the_same_rules(int index)
     {
         var level = LevelModel.From(GameContent.Shared.Levels[index], GameContent.Shared.Catalogue.Types);
