@@ -61,6 +61,7 @@ public static class GameScene
 
         var confetti = BuildConfetti();
         Interface.Build(confetti);
+        PauseInterface.Build();
     }
 
     // Bursts in the palette's colours above the phone, falling back down; shown on a win.
