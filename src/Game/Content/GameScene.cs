@@ -61,6 +61,7 @@ public static class GameScene
 
         var confetti = BuildConfetti();
         Interface.Build(confetti);
+        Lighting.Build();
         PauseInterface.Build();
     }
 
