@@ -1,10 +1,12 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Desktop.Tests;
 
 /// <summary>
 /// Runs xdotool on the virtual display a program runs on, against the program's window (found by
-/// its title; "%1" in the actions is that window), and returns what it printed.
+/// its title and its process, so two programs on one display are told apart; "%1" in the actions
+/// is that window), and returns what it printed.
 /// </summary>
 public static class Xdotool
 {
@@ -16,7 +18,7 @@ public static class Xdotool
         start.Environment["DISPLAY"] = program.ProgramVariable("DISPLAY") ?? throw new InvalidOperationException("The program has no DISPLAY.");
         if (program.ProgramVariable("XAUTHORITY") is { } authority)
             start.Environment["XAUTHORITY"] = authority;
-        foreach (var arg in new[] { "search", "--sync", "--limit", "1", "--name", "^TripleFix$" })
+        foreach (var arg in new[] { "search", "--sync", "--limit", "1", "--all", "--pid", program.Pid.ToString(CultureInfo.InvariantCulture), "--name", "^TripleFix$" })
             start.ArgumentList.Add(arg);
         foreach (var arg in actions)
             start.ArgumentList.Add(arg);

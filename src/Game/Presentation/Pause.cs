@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using Engine.Display;
 using Engine.Input;
 using Engine.Platform;
@@ -61,10 +62,13 @@ public sealed class Pause : Component
     }
 
     /// <summary>Stops game time and shows the overlay; nothing happens when already paused or unattended.</summary>
-    public void PauseGame()
+    public void PauseGame() => PauseGame("Paused");
+
+    private void PauseGame(string message)
     {
         if (IsPaused || AppEnvironment.IsUnattended)
             return;
+        Log.Info(message);
         var clock = Runtime.Clock;
         resumeTimeScale = clock.TimeScale;
         clock.TimeScale = 0f;
@@ -80,11 +84,12 @@ public sealed class Pause : Component
         IsPaused = false;
         Runtime.Clock.TimeScale = resumeTimeScale;
         Overlay.SafeHide();
+        Log.Info("Resumed");
     }
 
     private void OnFocusChanged(bool focused)
     {
         if (!focused)
-            PauseGame();
+            PauseGame("Paused: the window lost the focus");
     }
 }

@@ -50,6 +50,7 @@ public class PauseTests : GameTest
         Assert.False(Pause.IsPaused);
         Assert.Equal(0.5f, Runtime.Clock.TimeScale);
         Assert.False(Pause.Overlay.ActiveInHierarchy);
+        Assert.Equal(["Paused", "Resumed"], Log.Messages.Where(m => m.StartsWith("Paused", StringComparison.Ordinal) || m == "Resumed"));
     }
 
     [Fact]
@@ -87,6 +88,7 @@ public class PauseTests : GameTest
         Host.SetFocused(true);
         Host.Step();
         Assert.True(Pause.IsPaused);
+        Assert.Contains("Paused: the window lost the focus", Log.Messages);
 
         var resume = Pause.Overlay!.FindComponents<Button>().Single();
         Host.Tap(resume.GetComponent<UiRect>()!.ScreenBounds.Center);
