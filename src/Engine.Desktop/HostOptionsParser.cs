@@ -28,7 +28,8 @@ public static class HostOptionsParser
                                    line: the frames measured, the window size, the warm-up frames
                                    left out (the first tenth, at least 1), the average frame time
                                    and frame rate, and the bytes allocated per frame
-          --size WIDTHxHEIGHT      open the window at that size in pixels (default 600x1000)
+          --size WIDTHxHEIGHT      open the window at that size in pixels (default: the size it
+                                   had when last closed, else 600x1000)
           --data-dir DIR           keep the saved game and the log in DIR
           --seed N                 seed the random generator (a whole number)
           --demo                   show the engine's demo scene instead of the game

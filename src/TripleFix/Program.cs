@@ -22,7 +22,7 @@ public static class Program
     public static readonly ProgramOption[] Options =
     [
         new(LevelOption, "start at level N (1 is the first), kept as the level reached", "N"),
-        new(BusyBoardOption, "fill every column and the merge row and keep pieces flying, to measure frame time"),
+        new(BusyBoardOption, "fill the columns and the merge row and keep pieces flying (to measure frame time)"),
     ];
 
     public static int Main(string[] args)

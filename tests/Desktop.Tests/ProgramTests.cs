@@ -13,7 +13,7 @@ public sealed class ProgramTests
         Assert.Contains("--screenshot FILE", run.Output, StringComparison.Ordinal);
         Assert.Contains("Exit status:", run.Output, StringComparison.Ordinal);
         Assert.Contains("  --level N                start at level N", run.Output, StringComparison.Ordinal);
-        Assert.Contains("  --busy-board             fill every column", run.Output, StringComparison.Ordinal);
+        Assert.Contains("  --busy-board             fill the columns and the merge row", run.Output, StringComparison.Ordinal);
     }
 
     [Theory]
