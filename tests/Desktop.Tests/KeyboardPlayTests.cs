@@ -98,7 +98,7 @@ public sealed class KeyboardPlayTests
             host.RunFor(2f);
 
             var panel = UIManager.Instance.SucceedPanel!;
-            var button = panel.FindComponents<Button>().Single().GetComponent<Image>()!;
+            var button = panel.FindComponents<Button>().First().GetComponent<Image>()!;
             var card = panel.FindComponents<Image>().Where(i => i.Color.A >= 1f && i != button).MaxBy(i => Area(i.Rect!.ScreenBounds))!;
             var looks = new List<(Rgba, int, int)>();
             foreach (var image in new[] { card, button })
