@@ -10,6 +10,7 @@ using Engine.Desktop.Rendering;
 using Engine.Desktop.Text;
 using Engine.Diagnostics;
 using Engine.Display;
+using Engine.Events;
 using Engine.Haptics;
 using Engine.Hosting;
 using Engine.Input;
@@ -27,7 +28,9 @@ namespace Engine.Desktop;
 /// The frame rate follows the engine clock's target. The window closes cleanly on its close
 /// button, on SIGTERM and on Ctrl+C.
 /// Unattended runs (a screenshot or a benchmark) step a fixed 1/60 s per frame without the cap,
-/// so the picture of frame N is the same on every machine.
+/// so the picture of frame N is the same on every machine; the engine is told, so nothing there
+/// pauses or waits for a person. Other runs open the window where the player left it
+/// (<see cref="WindowPlacement"/>) and remember it when it closes.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -49,6 +52,7 @@ public sealed class DesktopHost : IDisposable
             AppEnvironment.DataDirectory = options.DataDirectory;
         if (options.Seed is int seed)
             RandomSource.Shared = new RandomSource(seed);
+        AppEnvironment.IsUnattended = options.IsUnattended;
         Runtime = new EngineRuntime(ErrorPolicy.LogAndContinue);
     }
 
@@ -57,6 +61,9 @@ public sealed class DesktopHost : IDisposable
     public WindowSettings Window { get; }
 
     public EngineRuntime Runtime { get; }
+
+    /// <summary>Called once the data directory is ours and the window is open, just before the first scene loads.</summary>
+    public CallbackList Starting { get; } = new();
 
     /// <summary>The log file in the data directory.</summary>
     public static string LogFileName => AppEnvironment.ApplicationName.ToLowerInvariant() + ".log";
@@ -108,7 +115,7 @@ public sealed class DesktopHost : IDisposable
 
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
-            return RunWindow(firstScene);
+            return RunWindow(firstScene, dataDirectory);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException)
         {
@@ -137,11 +144,14 @@ public sealed class DesktopHost : IDisposable
         quitRequested = true;
     }
 
-    private int RunWindow(int firstScene)
+    private int RunWindow(int firstScene, string dataDirectory)
     {
         RaylibLog.Attach();
+        // Unattended runs must look the same wherever the last player left the window.
+        var placementPath = Options.IsUnattended ? null : Path.Combine(dataDirectory, WindowPlacement.FileName);
+        var saved = placementPath is null ? null : WindowPlacement.Load(placementPath);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        var (width, height) = Options.WindowSize ?? (Window.Width, Window.Height);
+        var (width, height) = Options.WindowSize ?? (saved is { } last ? (last.Width, last.Height) : (Window.Width, Window.Height));
         Raylib.InitWindow(width, height, Window.Title);
         try
         {
@@ -151,6 +161,8 @@ public sealed class DesktopHost : IDisposable
             // Escape is a key like any other for the game, not a way out.
             Raylib.SetExitKey(KeyboardKey.Null);
             Log.Info($"Window {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()} opened");
+            if (saved is { } place)
+                Restore(place with { Width = width, Height = height });
 
             using var renderer = new DesktopRenderer(FontSet.DefaultDirectory);
             using var screenshot = new ScreenshotWriter();
@@ -163,8 +175,11 @@ public sealed class DesktopHost : IDisposable
             Runtime.RequireSystem<HapticSystem>().Device = haptics;
             var input = new DesktopInput(Runtime.RequireSystem<InputSystem>(), screen);
 
+            Starting.Invoke();
             Runtime.LoadSceneNow(firstScene);
             Loop(renderer, screenshot, haptics, input, screen);
+            if (placementPath is not null)
+                Remember(placementPath);
             // The scene goes before the devices it plays and draws through.
             Runtime.Dispose();
             return 0;
@@ -199,11 +214,12 @@ public sealed class DesktopHost : IDisposable
             // A minimised window reports no size; the engine keeps the last one.
             if (width > 0 && height > 0)
                 screen.SetSize(width, height);
+            screen.SetFocused(Raylib.IsWindowFocused());
             input.Feed();
 
             Raylib.BeginDrawing();
             if (capture)
-                screenshot.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                screenshot.Begin(screen.Width, screen.Height);
             Runtime.RunFrame(realDeltaSeconds);
             DesktopRenderer.Clear(Window.Background);
             renderer.Paint(Runtime, haptics.CurrentOffset);
@@ -221,6 +237,32 @@ public sealed class DesktopHost : IDisposable
         }
 
         benchmark?.Report(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Puts the window where it was left, moved onto a monitor if that one is gone or smaller now.</summary>
+    private void Restore(WindowPlacement saved)
+    {
+        var monitors = new List<MonitorArea>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var corner = Raylib.GetMonitorPosition(i);
+            monitors.Add(new MonitorArea((int)corner.X, (int)corner.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+
+        var place = saved.FitInto(monitors, Window.MinWidth, Window.MinHeight);
+        if ((place.Width, place.Height) != (saved.Width, saved.Height))
+            Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        Log.Info($"Window placed where it was left: {place.Width}×{place.Height} at ({place.X}, {place.Y})");
+    }
+
+    private static void Remember(string path)
+    {
+        // A minimised window has no place worth keeping; the last one saved stays.
+        if (Raylib.IsWindowMinimized())
+            return;
+        var corner = Raylib.GetWindowPosition();
+        new WindowPlacement((int)corner.X, (int)corner.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Save(path);
     }
 
     /// <summary>The program's version as built (with the commit when the build knew it).</summary>

@@ -28,6 +28,9 @@ public sealed record HostOptions
     /// <summary>Runs the engine's demo scene (one of everything the desktop draws) instead of the program's own scenes.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>The program's own options that were given, in command-line order.</summary>
+    public IReadOnlyList<ProgramOptionValue> ProgramValues { get; init; } = [];
+
     /// <summary>True when the run ends by itself after a fixed number of frames.</summary>
     public bool IsUnattended => ScreenshotPath is not null || BenchmarkFrames is not null;
 
@@ -47,8 +50,21 @@ public sealed record HostOptions
             parts.AddRange(["--seed", seed.ToString(CultureInfo.InvariantCulture)]);
         if (Demo)
             parts.Add("--demo");
+        foreach (var (name, number) in ProgramValues)
+        {
+            parts.Add(name);
+            if (number is int value)
+                parts.Add(value.ToString(CultureInfo.InvariantCulture));
+        }
+
         return parts.Count == 0 ? "none" : string.Join(' ', parts);
     }
+
+    /// <summary>Whether the program option <paramref name="name"/> was given.</summary>
+    public bool Has(string name) => ProgramValues.Any(v => v.Name == name);
+
+    /// <summary>The number given with the program option <paramref name="name"/>, or null when it was not given.</summary>
+    public int? Number(string name) => ProgramValues.FirstOrDefault(v => v.Name == name).Number;
 
     private static string Quoted(string value) =>
         value.Length > 0 && !value.Any(c => char.IsWhiteSpace(c) || c is '\'' or '"') ? value : "'" + value.Replace("'", "'\\''", StringComparison.Ordinal) + "'";

@@ -13,8 +13,8 @@ public static class HostOptionsParser
     public const int MinWindowSide = 100;
     public const int MaxWindowSide = 8192;
 
-    /// <summary>The options text for <c>--help</c>, for the program called <paramref name="programName"/>.</summary>
-    public static string Usage(string programName) =>
+    /// <summary>The options text for <c>--help</c>, for the program called <paramref name="programName"/> with its own options.</summary>
+    public static string Usage(string programName, IReadOnlyList<ProgramOption>? programOptions = null) =>
         $$"""
         Usage: {{programName}} [options]
 
@@ -28,11 +28,12 @@ public static class HostOptionsParser
                                    line: the frames measured, the window size, the warm-up frames
                                    left out (the first tenth, at least 1), the average frame time
                                    and frame rate, and the bytes allocated per frame
-          --size WIDTHxHEIGHT      open the window at that size in pixels (default 600x1000)
+          --size WIDTHxHEIGHT      open the window at that size in pixels (default: the size it
+                                   had when last closed, else 600x1000)
           --data-dir DIR           keep the saved game and the log in DIR
           --seed N                 seed the random generator (a whole number)
           --demo                   show the engine's demo scene instead of the game
-          --help                   show this text and exit
+        {{ProgramUsage(programOptions)}}  --help                   show this text and exit
 
         Exit status:
           0  the window was closed (its close button, Ctrl+C or SIGTERM), the screenshot was
@@ -43,9 +44,12 @@ public static class HostOptionsParser
 
         """;
 
-    public static HostOptions Parse(IReadOnlyList<string> args)
+    /// <summary>Reads a command line of the host's options and <paramref name="programOptions"/>.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args, IReadOnlyList<ProgramOption>? programOptions = null)
     {
         ArgumentNullException.ThrowIfNull(args);
+        var extra = programOptions ?? [];
+        var given = new List<ProgramOptionValue>();
         foreach (var arg in args)
         {
             if (arg is "--help" or "-h")
@@ -69,6 +73,14 @@ public static class HostOptionsParser
                 return args[++i];
             }
 
+            if (extra.FirstOrDefault(o => o.Name == name) is { } own)
+            {
+                if (!own.TakesNumber && inlineValue is not null)
+                    throw new HostOptionsException($"Option {name} takes no value.");
+                given.Add(new ProgramOptionValue(name, own.TakesNumber ? PositiveInt(name, Value()) : null));
+                continue;
+            }
+
             options = name switch
             {
                 "--screenshot" => options with { ScreenshotPath = PngPath(name, Value()) },
@@ -86,7 +98,22 @@ public static class HostOptionsParser
             throw new HostOptionsException("Option --frames needs --screenshot.");
         if (options.ScreenshotPath is not null && options.BenchmarkFrames is not null)
             throw new HostOptionsException("Option --benchmark-frames cannot be combined with --screenshot.");
-        return options;
+        return given.Count == 0 ? options : options with { ProgramValues = given };
+    }
+
+    // One line per option, in the columns of the host's own; each line ends with its own newline.
+    private static string ProgramUsage(IReadOnlyList<ProgramOption>? programOptions)
+    {
+        if (programOptions is null || programOptions.Count == 0)
+            return "";
+        var text = new System.Text.StringBuilder();
+        foreach (var option in programOptions)
+        {
+            var spelled = option.TakesNumber ? $"{option.Name} {option.ValueName}" : option.Name;
+            text.Append("  ").Append(spelled.PadRight(24)).Append(' ').Append(option.Help).Append('\n');
+        }
+
+        return text.ToString();
     }
 
     private static (string Name, string? Value) Split(string arg)

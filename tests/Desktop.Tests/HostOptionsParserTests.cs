@@ -50,4 +50,31 @@ public sealed class HostOptionsParserTests
     [InlineData("-h")]
     public void Help_wins_over_everything_else_on_the_line(string help) =>
         Assert.True(HostOptionsParser.Parse(["--fly", help, "--frames", "x"]).ShowHelp);
+
+    private static readonly ProgramOption[] Own = [new("--level", "start there", "N"), new("--busy", "stay busy")];
+
+    [Fact]
+    public void A_programs_own_options_are_read_in_order_beside_the_hosts_and_described_with_them()
+    {
+        var options = HostOptionsParser.Parse(["--busy", "--seed", "3", "--level=4"], Own);
+
+        Assert.Equal([new ProgramOptionValue("--busy", null), new ProgramOptionValue("--level", 4)], options.ProgramValues);
+        Assert.Equal(3, options.Seed);
+        Assert.True(options.Has("--busy"));
+        Assert.Equal(4, options.Number("--level"));
+        Assert.Null(HostOptionsParser.Parse([], Own).Number("--level"));
+        Assert.Equal("--seed 3 --busy --level 4", options.Describe());
+        Assert.Contains("  --level N                start there\n  --busy                   stay busy\n  --help", HostOptionsParser.Usage("TripleFix", Own), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--level", "x" }, "Option --level: 'x' is not a whole number of at least 1")]
+    [InlineData(new[] { "--busy=1" }, "Option --busy takes no value")]
+    [InlineData(new[] { "--busy", "--busy" }, "Option --busy is given twice")]
+    [InlineData(new[] { "--lazy" }, "Unknown option '--lazy'")]
+    public void A_programs_own_options_are_refused_naming_the_option(string[] args, string message)
+    {
+        var error = Assert.Throws<HostOptionsException>(() => HostOptionsParser.Parse(args, Own));
+        Assert.StartsWith(message, error.Message, StringComparison.Ordinal);
+    }
 }

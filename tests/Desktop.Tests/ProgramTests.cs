@@ -12,6 +12,46 @@ public sealed class ProgramTests
         Assert.Contains("Usage: TripleFix", run.Output, StringComparison.Ordinal);
         Assert.Contains("--screenshot FILE", run.Output, StringComparison.Ordinal);
         Assert.Contains("Exit status:", run.Output, StringComparison.Ordinal);
+        Assert.Contains("  --level N                start at level N", run.Output, StringComparison.Ordinal);
+        Assert.Contains("  --busy-board             fill the columns and the merge row", run.Output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--level", "999" }, "Option --level: there is no level 999; the game has ")]
+    [InlineData(new[] { "--level", "0" }, "Option --level: '0' is not a whole number of at least 1")]
+    [InlineData(new[] { "--level" }, "Option --level needs a value")]
+    [InlineData(new[] { "--busy-board=yes" }, "Option --busy-board takes no value")]
+    [InlineData(new[] { "--demo", "--busy-board" }, "Option --busy-board is for the game; it cannot be combined with --demo")]
+    public void A_bad_developer_option_exits_with_two_and_names_the_option_on_stderr(string[] args, string message)
+    {
+        using var program = RunningProgram.Launch(args, demo: false);
+        var run = program.WaitForExit();
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(message, run.Errors, StringComparison.Ordinal);
+        Assert.Equal("", run.Output);
+    }
+
+    [WindowFact]
+    public void Level_starts_the_game_at_that_level_and_keeps_it_as_the_level_reached()
+    {
+        var data = Directory.CreateTempSubdirectory("triplefix-level-");
+        try
+        {
+            var shot = Path.Combine(data.FullName, "shot.png");
+            using var program = RunningProgram.Launch(["--level", "3", "--busy-board", "--screenshot", shot, "--frames", "30", "--data-dir", data.FullName], underVirtualDisplay: true, demo: false);
+            var run = program.WaitForExit();
+
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}{run.Errors}");
+            Assert.Contains("options: --screenshot", run.Output, StringComparison.Ordinal);
+            Assert.Contains("--level 3 --busy-board", run.Output, StringComparison.Ordinal);
+            Assert.DoesNotContain("[error]", run.Errors, StringComparison.Ordinal);
+            Assert.Contains("\"Level\": 2", File.ReadAllText(Path.Combine(data.FullName, "prefs.json")), StringComparison.Ordinal);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
     }
 
     [Theory]

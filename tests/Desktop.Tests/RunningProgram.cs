@@ -82,6 +82,43 @@ public sealed partial class RunningProgram : IDisposable
         return new RunningProgram(start, "TripleFix " + (demo ? "--demo " : "") + string.Join(' ', args));
     }
 
+    /// <summary>Whether the program prints a line containing <paramref name="text"/> within <paramref name="limit"/>.</summary>
+    public bool TryWaitForLine(string text, TimeSpan limit)
+    {
+        using var cancel = new CancellationTokenSource(limit);
+        try
+        {
+            foreach (var line in outputLines.GetConsumingEnumerable(cancel.Token))
+            {
+                if (line.Contains(text, StringComparison.Ordinal))
+                    return true;
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether any line the program printed so far contains <paramref name="text"/>, waited for or not.</summary>
+    public bool HasPrinted(string text)
+    {
+        lock (output)
+            return output.Any(line => line.Contains(text, StringComparison.Ordinal));
+    }
+
+    /// <summary>Waits until the program has printed nothing for <paramref name="quiet"/> (within the time limit).</summary>
+    public void WaitForQuiet(TimeSpan quiet)
+    {
+        using var limit = new CancellationTokenSource(TimeLimit);
+        while (TryWaitForLine("", quiet))
+        {
+            if (limit.IsCancellationRequested)
+                Assert.Fail($"{commandLine} did not go quiet for {quiet.TotalSeconds} s within {TimeLimit.TotalSeconds} s.\n{Describe()}");
+        }
+    }
+
     /// <summary>Waits until the program prints a line containing <paramref name="text"/>.</summary>
     public void WaitForLine(string text)
     {
@@ -120,6 +157,9 @@ public sealed partial class RunningProgram : IDisposable
 
         return null;
     }
+
+    /// <summary>The process id of the program itself (not of the virtual display's runner around it).</summary>
+    public int Pid => ProgramPid();
 
     private int ProgramPid() =>
         FindProgramProcess(process.Id) ?? throw new InvalidOperationException($"No running TripleFix under process {process.Id}.\n{Describe()}");

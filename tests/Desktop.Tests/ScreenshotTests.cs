@@ -43,6 +43,22 @@ public sealed class ScreenshotTests(DemoScreenshot shot) : IClassFixture<DemoScr
     }
 
     [WindowFact]
+    public void Edges_in_the_screenshot_are_smoothed_as_in_the_window()
+    {
+        // Down each column across the red box's top left edge, from the sky into the red: a
+        // smoothed edge passes through blends of the two, an aliased one steps straight across.
+        var blended = 0;
+        const int columns = 56;
+        for (var x = 20; x < 20 + columns; x++)
+        {
+            if (Enumerable.Range(418, 60).Any(y => shot.Image[x, y].G is > 80 and < 220))
+                blended++;
+        }
+
+        Assert.True(blended > columns / 2, $"{blended} of {columns} columns cross the edge through blended pixels");
+    }
+
+    [WindowFact]
     public void Text_in_the_world_and_particles_are_drawn_facing_the_camera()
     {
         var caption = PixelChecks.TextPixels(shot.Image, 488, 408, 48, 34);

@@ -9,9 +9,12 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public bool NeedsPointer { get; set; }
 
+    /// <summary>Asks for ImageMagick's import as well, to take pictures of the running window.</summary>
+    public bool NeedsCapture { get; set; }
+
     public override string? Skip
     {
-        get => base.Skip ?? VirtualDisplay.SkipReason(NeedsPointer);
+        get => base.Skip ?? VirtualDisplay.SkipReason(NeedsPointer, NeedsCapture);
         set => base.Skip = value;
     }
 }

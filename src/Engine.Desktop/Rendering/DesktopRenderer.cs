@@ -11,16 +11,15 @@ using Raylib_cs;
 namespace Engine.Desktop.Rendering;
 
 /// <summary>
-/// Draws a frame of the engine: the world through the main camera (lit meshes, opaque ones
-/// first; particles; 3D text; wire boxes), then the UI canvases, then the debug GUI's commands on top.
+/// Draws a frame of the engine: the world through the main camera under the scene's lights (lit
+/// meshes, opaque ones first from near to far so hidden pixels are skipped early, copies of one
+/// mesh in one colour batched into one call, then translucent ones from far to near so they
+/// blend over what lies behind; particles; 3D text; wire boxes over everything),
+/// then the UI canvases, then the debug GUI's commands on top. Nothing here allocates per frame
+/// once its lists have grown.
 /// </summary>
 internal sealed class DesktopRenderer : IDisposable
 {
-    // A soft key light from the upper left, in front of the scene (engine space).
-    private static readonly Vec3 LightDirection = Vec3.Normalize(new Vec3(0.45f, -1f, 0.6f));
-    private static readonly Vec3 LightColor = new(0.78f, 0.77f, 0.74f);
-    private static readonly Vec3 AmbientColor = new(0.36f, 0.37f, 0.40f);
-
     private readonly LitShader shader;
     private readonly MeshCache meshes = new();
     private readonly UiPainter ui;
@@ -28,6 +27,11 @@ internal sealed class DesktopRenderer : IDisposable
     private readonly List<Renderer> renderers = [];
     private readonly List<WorldText> texts = [];
     private readonly List<WireBox> wires = [];
+    private readonly SceneLighting lighting = new();
+    private readonly DrawBatches batches = new();
+    private readonly FaceCulling culling = new();
+    private DrawItem[] opaque = new DrawItem[64];
+    private DrawItem[] translucent = new DrawItem[16];
 
     public DesktopRenderer(string fontDirectory)
     {
@@ -45,7 +49,16 @@ internal sealed class DesktopRenderer : IDisposable
     public FontTextMeasurer Measurer { get; }
 
     /// <summary>Clears to the main camera's background, or to <paramref name="fallback"/> without one.</summary>
-    public static void Clear(Rgba fallback) => Raylib.ClearBackground(Colors.ToRaylib(Camera.Main?.BackgroundColor ?? fallback));
+    public static void Clear(Rgba fallback)
+    {
+        var color = Colors.ToRaylib(Camera.Main?.BackgroundColor ?? fallback);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+        // The stencil too, though nothing draws with it: the window's depth and stencil share one
+        // buffer, and clearing depth alone makes a software renderer keep every stencil sample,
+        // which costs about a quarter of a frame.
+        OpenGl.Clear(OpenGl.ColorBufferBit | OpenGl.DepthBufferBit | OpenGl.StencilBufferBit);
+    }
 
     /// <summary>Draws everything the engine shows this frame; <paramref name="shake"/> moves the camera.</summary>
     public void Paint(EngineRuntime runtime, Vec2 shake)
@@ -74,11 +87,19 @@ internal sealed class DesktopRenderer : IDisposable
             root.FindComponents(wires);
         }
 
+        lighting.Gather(scene);
+        var (opaqueCount, translucentCount) = Collect(view);
+        opaque.AsSpan(0, opaqueCount).Sort(DrawItem.NearFirst);
+        translucent.AsSpan(0, translucentCount).Sort(DrawItem.FarFirst);
+
         view.Begin();
-        Rlgl.DisableBackfaceCulling();
-        shader.SetScene(WorldSpace.ToRaylib(LightDirection), LightColor, AmbientColor, WorldSpace.ToRaylib(view.Position));
-        DrawMeshes(translucent: false);
-        DrawMeshes(translucent: true);
+        culling.Begin();
+        shader.SetScene(lighting, WorldSpace.ToRaylib(view.Position));
+        batches.Build(opaque.AsSpan(0, opaqueCount));
+        batches.Draw(shader, culling);
+        DrawEach(translucent, translucentCount);
+        Array.Clear(opaque, 0, opaqueCount);
+        culling.End();
 
         var emitters = runtime.RequireSystem<ParticleSimulation>().Emitters;
         for (var i = 0; i < emitters.Count; i++)
@@ -90,17 +111,18 @@ internal sealed class DesktopRenderer : IDisposable
         foreach (var text in texts)
             Billboards.DrawText(text, Fonts.Bold, view);
         Wires.Draw(wires);
+        // raylib's own state for everything drawn after.
         Rlgl.EnableBackfaceCulling();
         CameraView.End();
     }
 
-    private void DrawMeshes(bool translucent)
+    // Every mesh to draw this frame, with its place and colour, split by whether it blends.
+    private (int Opaque, int Translucent) Collect(in CameraView view)
     {
+        var opaqueCount = 0;
+        var translucentCount = 0;
         foreach (var renderer in renderers)
         {
-            var color = renderer.MaterialCount > 0 ? renderer.GetMaterial(0).Color : Rgba.White;
-            if (color.A < 0.999f != translucent)
-                continue;
             var mesh = renderer switch
             {
                 MeshRenderer plain => plain.Mesh,
@@ -112,9 +134,38 @@ internal sealed class DesktopRenderer : IDisposable
             // A node shrunk to nothing (a piece popping in) has no normal matrix; it shows nothing anyway.
             if (mesh is null || mesh.TriangleCount == 0 || MathF.Abs(scale.X * scale.Y * scale.Z) < 1e-9f)
                 continue;
+            var color = renderer.MaterialCount > 0 ? renderer.GetMaterial(0).Color : Rgba.White;
             var gpu = renderer is SkinnedMeshRenderer deformed ? meshes.Get(deformed, mesh) : meshes.Get(mesh);
-            shader.Draw(gpu.Mesh, WorldSpace.ToRaylib(node.WorldMatrix), Colors.ToRaylib(color));
+            var world = node.WorldMatrix;
+            var centre = Vec3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
+            var mirrored = world.GetDeterminant() < 0f;
+            var item = new DrawItem(gpu, WorldSpace.ToRaylib(world), Colors.ToRaylib(color), Vec3.Dot(centre - view.Position, view.Forward), mirrored);
+            if (color.A < 0.999f)
+                Add(ref translucent, ref translucentCount, item);
+            else
+                Add(ref opaque, ref opaqueCount, item);
         }
+
+        return (opaqueCount, translucentCount);
+    }
+
+    private static void Add(ref DrawItem[] items, ref int count, in DrawItem item)
+    {
+        if (count == items.Length)
+            Array.Resize(ref items, items.Length * 2);
+        items[count++] = item;
+    }
+
+    // Translucent draws go one by one, far to near, each blending over the last.
+    private void DrawEach(DrawItem[] items, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            culling.For(items[i].Mirrored);
+            shader.Draw(items[i].Gpu.Mesh, items[i].Transform, items[i].Color);
+        }
+        // The list holds no meshes past the frame.
+        Array.Clear(items, 0, count);
     }
 
     public void Dispose()

@@ -36,7 +36,9 @@ internal sealed class UiPainter(TextDrawer text, FontTextMeasurer measurer)
     private static void PaintImage(Image image, int screenHeight)
     {
         var rect = image.Rect;
-        if (rect is null)
+        // A see-through image (the input panel over the board) is there for the pointer only;
+        // blending it over the whole window would cost a full pass of pixels for nothing.
+        if (rect is null || image.Color.A < 0.5f / 255f)
             return;
         var bounds = ToWindow(rect.ScreenBounds, screenHeight);
         var color = image.Color;

@@ -6,8 +6,7 @@ namespace Engine.Desktop.Rendering;
 /// The one place where the engine's left-handed world (+X right, +Y up, +Z away from the
 /// viewer) becomes raylib's right-handed one (+Z towards the viewer): Z is negated. Every
 /// position, direction and matrix handed to raylib goes through here. Mirroring turns the
-/// triangles' winding around, so the lit pass draws both faces and lights the one facing the
-/// viewer (see <see cref="LitShader"/>).
+/// triangles' winding around, which the world pass's culling allows for (see <see cref="FaceCulling"/>).
 /// </summary>
 internal static class WorldSpace
 {

@@ -4,8 +4,9 @@ using Engine.Hosting;
 namespace Engine.Display;
 
 /// <summary>
-/// The size of the drawing surface in pixels, set by the host: the window on the desktop, a
-/// simulated screen headless. Screen points have their origin at the lower left.
+/// The size of the drawing surface in pixels and whether it has the keyboard focus, set by the
+/// host: the window on the desktop, a simulated screen headless. Screen points have their origin
+/// at the lower left.
 /// </summary>
 public sealed class Screen : EngineSystem
 {
@@ -24,6 +25,12 @@ public sealed class Screen : EngineSystem
     /// <summary>Raised with the new width and height whenever the size really changes.</summary>
     public CallbackList<int, int> Resized { get; } = new();
 
+    /// <summary>Whether the window has the keyboard focus; true at start and always true headless unless a test says otherwise.</summary>
+    public bool Focused { get; private set; } = true;
+
+    /// <summary>Raised with the new state whenever the focus really changes.</summary>
+    public CallbackList<bool> FocusChanged { get; } = new();
+
     /// <summary>The running engine's screen.</summary>
     public static Screen Current => EngineRuntime.Current.RequireSystem<Screen>();
 
@@ -38,5 +45,13 @@ public sealed class Screen : EngineSystem
         Width = width;
         Height = height;
         Resized.Invoke(width, height);
+    }
+
+    public void SetFocused(bool focused)
+    {
+        if (focused == Focused)
+            return;
+        Focused = focused;
+        FocusChanged.Invoke(focused);
     }
 }

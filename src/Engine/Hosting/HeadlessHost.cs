@@ -73,6 +73,9 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Resizes the simulated screen (600 × 1000 at start).</summary>
     public void SetScreenSize(int width, int height) => Runtime.RequireSystem<Screen>().SetSize(width, height);
 
+    /// <summary>The window gains or loses the keyboard focus (focused at start).</summary>
+    public void SetFocused(bool focused) => Runtime.RequireSystem<Screen>().SetFocused(focused);
+
     /// <summary>Moves the pointer to a screen point in pixels, origin lower left.</summary>
     public void MovePointer(Vec2 position) => InputFeed.SetPointerPosition(position);
 

@@ -18,6 +18,12 @@ public static class AppEnvironment
     /// <summary>True in the level tool and other authoring tools; false in the game.</summary>
     public static bool IsEditor { get; set; }
 
+    /// <summary>
+    /// True when the run ends by itself with nobody watching (a screenshot or a benchmark run):
+    /// nothing should wait for a person, pause or ask. Set by the host.
+    /// </summary>
+    public static bool IsUnattended { get; set; }
+
     /// <summary>The program's name, as it names its data directory and its files.</summary>
     public static string ApplicationName { get; private set; } = DefaultApplicationName;
 

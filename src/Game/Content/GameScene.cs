@@ -63,6 +63,8 @@ public static class GameScene
         var confetti = BuildConfetti();
         Interface.Build(confetti, framing);
         DebugInterface.Build();
+        Lighting.Build();
+        PauseInterface.Build();
     }
 
     // Bursts in the palette's colours above the phone, falling back down; shown on a win.

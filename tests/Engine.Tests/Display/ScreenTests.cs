@@ -30,4 +30,20 @@ public class ScreenTests : HeadlessTest
         Assert.Equal(named, error.ParamName);
         Assert.Equal((600, 1000), (Screen.Current.Width, Screen.Current.Height));
     }
+
+    [Fact]
+    public void The_screen_starts_focused_and_reports_each_real_change_of_focus_once()
+    {
+        var screen = Screen.Current;
+        Assert.True(screen.Focused);
+
+        var seen = new List<bool>();
+        screen.FocusChanged.Add(seen.Add);
+        Host.SetFocused(true);
+        Host.SetFocused(false);
+        Host.SetFocused(false);
+        Host.SetFocused(true);
+        Assert.Equal([false, true], seen);
+        Assert.True(screen.Focused);
+    }
 }

@@ -51,6 +51,9 @@ public class GameManager : MonoSingleton<GameManager>
 
     protected override void OnUpdate()
     {
+        // Paused on the desktop, the board waits for every key.
+        if (Game.Presentation.Pause.Active)
+            return;
         var input = InputSystem.Current;
         if (input.KeyWentDown(Key.N))
         {
