@@ -32,14 +32,15 @@ public sealed class BoardPieces
     public Material HighlightWrongMaterial { get; } = Lit("Highlight wrong", Palette.HighlightWrong);
     public Material GreenBox { get; } = Lit("Multiplier", Palette.BluishGreen);
     public Material GrayBox { get; } = Lit("No multiplier", Palette.Secondary);
-    public Material Floor { get; } = Lit("Floor", Palette.Mix(Palette.BackgroundBottom, Palette.Board, 0.35f));
+    /// <summary>The colour the board stands on: the camera clears to it.</summary>
+    public Rgba Backdrop { get; } = Palette.Mix(Palette.BackgroundBottom, Palette.Board, 0.35f);
 
-    public Mesh SlotPad { get; } = MeshBuilder.RoundedBox(new Vec3(0.94f, 0.08f, 0.94f), 0.04f, 1, "Slot pad");
+    // A plain box: the board shows some forty of them, and every triangle costs on a software renderer.
+    public Mesh SlotPad { get; } = MeshBuilder.Box(new Vec3(0.94f, 0.08f, 0.94f), "Slot pad");
     public Mesh EndCap { get; } = MeshBuilder.Box(new Vec3(0.08f, 0.14f, 0.94f), "End cap");
     public Mesh HighlightPlate { get; } = MeshBuilder.Box(new Vec3(0.98f, 0.02f, 0.98f), "Highlight");
     public Mesh PartSeat { get; } = MeshBuilder.Box(new Vec3(0.96f, 0.03f, 0.96f), "Part seat");
     public Mesh Badge { get; } = MeshBuilder.Box(new Vec3(0.46f, 0.04f, 0.26f), "Multiplier badge");
-    public Mesh FloorMesh { get; } = MeshBuilder.Box(new Vec3(40f, 0.1f, 40f), "Floor");
 
     public static BoardPieces Build() => new();
 

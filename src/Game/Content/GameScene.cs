@@ -40,12 +40,12 @@ public static class GameScene
         {
             c.IsMain = true;
             c.FieldOfView = 42f;
-            c.BackgroundColor = Palette.BackgroundTop;
+            // A plain clear costs nothing; a floor mesh the size of the window costs a full
+            // screen of pixels on a software renderer.
+            c.BackgroundColor = content.Board.Backdrop;
         });
         var framing = cameraNode.AddComponent<BoardCamera>(b => b.PitchDegrees = BoardLayout.CameraPitch);
 
-        var floor = new SceneNode("Floor") { LocalPosition = new Vec3(0f, -0.1f, 2f) };
-        BoardPieces.Solid(floor, "Surface", content.Board.FloorMesh, content.Board.Floor);
 
         var game = new SceneNode("Game");
         game.AddComponent<GameManager>(g =>

@@ -16,6 +16,11 @@ public class FPSCounter : Component
     public static readonly Rgba OrangeColor = new(1f, 0.63f, 0.18f, 1f);
     public static readonly Rgba GreenColor = new(0.23f, 1f, 0.2f, 1f);
 
+    // Readouts already made, looked up by their characters, so a frame rate that comes back (and
+    // in a steady game they all do) costs no new string. Bounded: past it, texts are made anew.
+    private const int MaxKeptTexts = 4096;
+    private static readonly Dictionary<string, string> KeptTexts = new(StringComparer.Ordinal);
+
     public float deltaTime;
     public Label? fpsText;
     public Label? levelNameText;
@@ -62,6 +67,17 @@ public class FPSCounter : Component
 
         var text = buffer[..written];
         if (!text.SequenceEqual(fpsText.Text))
-            fpsText.Text = new string(text);
+            fpsText.Text = Kept(text);
+    }
+
+    private static string Kept(ReadOnlySpan<char> text)
+    {
+        var lookup = KeptTexts.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (lookup.TryGetValue(text, out var kept))
+            return kept;
+        var made = new string(text);
+        if (KeptTexts.Count < MaxKeptTexts)
+            KeptTexts[made] = made;
+        return made;
     }
 }
