@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Engine;
 using Engine.Cameras;
 using Engine.Hosting;
 using Engine.Physics;
@@ -15,7 +16,7 @@ namespace Benchmarks;
 [MemoryDiagnoser]
 public class GameFrameBenchmarks
 {
-    /// <summary>Frames from a tap until the row has settled on the busiest level's first tap.</summary>
+    /// <summary>Frames from a tap until the row has settled, on the full board's first tap.</summary>
     public const int FlightFrames = 36;
 
     private HeadlessHost host = null!;
@@ -25,8 +26,8 @@ public class GameFrameBenchmarks
     public void Setup()
     {
         host = BenchEngine.Start();
-        var content = GameContent.Shared;
-        levelIndex = content.Levels.Count - 1;
+        var content = GameContent.Shared.WithLevels([FullBoard()]);
+        levelIndex = 0;
         GameScene.Register(host.Runtime, content);
         host.Runtime.Tweens.Prewarm(512);
         // The flight run must cover a whole tap: check it once.
@@ -34,7 +35,7 @@ public class GameFrameBenchmarks
         Press(QueuedColumn());
         host.Step(FlightFrames);
         if (GameManager.Instance.mergeGrid!.Busy)
-            throw new InvalidOperationException($"A tap on the busiest level takes more than {FlightFrames} frames to settle.");
+            throw new InvalidOperationException($"A tap on the full board takes more than {FlightFrames} frames to settle.");
         Reload();
     }
 
@@ -87,7 +88,15 @@ public class GameFrameBenchmarks
     private static int QueuedColumn() =>
         GameManager.Instance.playerGrid!.playerColumns.FindIndex(c => c.pieces.Count > 0) is var index and >= 0
             ? index
-            : throw new InvalidOperationException("The busiest level has no column with codes queued behind its slots.");
+            : throw new InvalidOperationException("The full board has no column with codes queued behind its slots.");
+
+    // Every column shows five pieces and holds three more; the phone needs six parts of level 2.
+    private static LevelFile FullBoard()
+    {
+        var parts = Enumerable.Range(0, 6).Select(i => new LevelPart(new Int2(1 + i, 2), new Int2(i % 3, i / 3)));
+        var columns = Enumerable.Range(0, 5).Select(c => new LevelColumn(5, Enumerable.Range(0, 8).Select(k => new Int2(1 + (c + k) % 6, 1))));
+        return new LevelFile("full-board", 7, LevelFile.DefaultTargetedPieceCount, parts, columns);
+    }
 
     private void Press(int column)
     {
