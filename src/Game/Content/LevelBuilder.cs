@@ -81,7 +81,7 @@ public sealed class LevelBuilder(PieceCatalogue catalogue, BoardPieces board)
 
         var phone = phoneNode.AddComponent<Phone>();
         phone.Initialize();
-        phoneNode.AddComponent<Animator>(a => a.Controller = ReverseController(rest));
+        phoneNode.AddComponent<Animator>(a => a.Controller = ReverseController(rest, rows));
     }
 
     private PhoneSlot BuildPhoneSlot(SceneNode rowNode, int column, int row, int columns)
@@ -223,7 +223,8 @@ public sealed class LevelBuilder(PieceCatalogue catalogue, BoardPieces board)
     }
 
     // Rises, turns over about the depth axis to show the lit screen, and settles back in place.
-    private static AnimatorController ReverseController(Vec3 rest)
+    // The parts' side goes away as the phone stands on its edge, so nothing of it shows under the lit screen.
+    private static AnimatorController ReverseController(Vec3 rest, int rows)
     {
         const float length = 1.1f;
         var lifted = rest + new Vec3(0f, 1.4f, 0f);
@@ -235,6 +236,8 @@ public sealed class LevelBuilder(PieceCatalogue catalogue, BoardPieces board)
                 (0.5f, Rotations.FromEuler(new Vec3(0f, 0f, 90f))),
                 (0.75f, Rotations.FromEuler(new Vec3(0f, 0f, 180f))),
                 (length, Rotations.FromEuler(new Vec3(0f, 0f, 180f))));
+        for (var k = 0; k < rows; k++)
+            clip.AddScaleTrack($"Row {k}", (0f, Vec3.One), (0.49f, Vec3.One), (0.51f, Vec3.Zero), (length, Vec3.Zero));
         var controller = new AnimatorController(string.Create(CultureInfo.InvariantCulture, $"Phone at {rest.Z:0.00}"));
         controller.AddState(GameManager.ReverseAnimation, clip);
         return controller;
