@@ -1,3 +1,4 @@
+using Engine.Mathematics;
 using Engine.Routines;
 using Engine.Scenes;
 using Engine.Tweening;
@@ -84,7 +85,7 @@ public sealed class BusyBoard : Component
         {
             var arc = 4f * HopHeight * progress * (1f - progress);
             Node.Position = Vec3.Lerp(start, end, progress) + new Vec3(0f, arc, 0f);
-            Node.LocalRotation = Quat.CreateFromAxisAngle(Vec3.UnitY, progress * 2f * MathF.PI);
+            Node.LocalRotation = Quat.CreateFromAxisAngle(Rotations.WorldUp, progress * 2f * MathF.PI);
         }
 
         public void Turn() => (start, end) = (end, start);
