@@ -26,16 +26,6 @@ public sealed class LevelBuilder(PieceCatalogue catalogue, BoardPieces board)
         return root;
     }
 
-    /// <summary>The far edge of the phone, for framing: the board spans from the last slot of the longest column to here.</summary>
-    public static float PhoneFarZ(LevelFile level) => PhoneCentreZ(level) + PhoneDepth(level) / 2f;
-
-    public static float NearZ(LevelFile level) =>
-        BoardLayout.FrontSlotZ - (level.Columns.Max(c => c.Slots) - 0.5f) * BoardLayout.PlayerSlotSpacing - 0.2f;
-
-    public static float HalfWidth(LevelFile level) => MathF.Max(
-        MathF.Max(level.MergeSlots * BoardLayout.MergeSlotSpacing, level.Columns.Count * BoardLayout.ColumnSpacing),
-        PhoneWidth(level)) / 2f + 0.1f;
-
     private static (int Columns, int Rows) PhoneGrid(LevelFile level) =>
         (Math.Max(2, level.Parts.Max(p => p.Place.X) + 1), Math.Max(1, level.Parts.Max(p => p.Place.Y) + 1));
 

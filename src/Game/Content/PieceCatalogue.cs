@@ -68,12 +68,6 @@ public sealed class PieceCatalogue
         return new PieceCatalogue(types, broken);
     }
 
-    /// <summary>Whether (type, level) names a template.</summary>
-    public bool Contains(Int2 code) => code.X >= 1 && code.X <= Types.Length && code.Y >= 1 && code.Y <= Types[code.X - 1].levels.Length;
-
-    /// <summary>The last level of <paramref name="type"/>.</summary>
-    public int LastLevel(int type) => Types[type - 1].levels.Length;
-
     /// <summary>The phone part that a piece of <paramref name="code"/> replaces.</summary>
     public SceneNode BrokenTemplateOf(Int2 code) => broken[code.X - 1][code.Y - 1];
 
